@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Glint.Platform.Core;
+
+/// <summary>
+/// A game behaviour: created, first frame, every frame, every physics step, late, destroyed.
+/// Contact, overlap and pointer calls are declared in the physics and input parts of this class.
+/// </summary>
+public abstract partial class Behaviour : Component
+{
+    internal bool HasStarted { get; set; }
+
+    internal bool QueuedForStart { get; set; }
+
+    /// <summary>Starts a frame-stepped routine; its first step runs now, inside this call.</summary>
+    public Routine StartRoutine(IEnumerator routine) => SceneObject.Engine.Routines.Start(this, routine);
+
+    /// <summary>Starts the routine method of this object's own class with the given name.</summary>
+    public Routine StartRoutine(string methodName, object? argument = null)
+    {
+        var method = FindRoutineMethod(GetType(), methodName)
+            ?? throw new MissingMethodException(GetType().FullName, methodName);
+        var args = method.GetParameters().Length == 0 ? null : new[] { argument };
+        var enumerator = (IEnumerator)method.Invoke(this, args)!;
+        return StartRoutine(enumerator);
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null)
+        {
+            SceneObject.Engine.Routines.Stop(routine);
+        }
+    }
+
+    /// <summary>Stops every routine started by name with this name on this behaviour.</summary>
+    public void StopRoutine(string methodName) => SceneObject.Engine.Routines.StopByName(this, methodName);
+
+    public void StopAllRoutines() => SceneObject.Engine.Routines.StopAll(this);
+
+    /// <summary>The first-frame call, just before the first per-frame or per-step call.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    private static MethodInfo? FindRoutineMethod(Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
+                {
+                    return m;
+                }
+            }
+        }
+
+        return null;
+    }
+}
+
+/// <summary>Which per-frame calls a behaviour type overrides; only those types are put on the lists.</summary>
+internal sealed class BehaviourTraits
+{
+    private static readonly Dictionary<Type, BehaviourTraits> Cache = [];
+
+    private BehaviourTraits(Type type)
+    {
+        Start = Overrides(type, nameof(Behaviour.Start));
+        Update = Overrides(type, nameof(Behaviour.Update));
+        FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
+        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
+    }
+
+    public bool Start { get; }
+
+    public bool Update { get; }
+
+    public bool FixedUpdate { get; }
+
+    public bool LateUpdate { get; }
+
+    public bool NeedsStart => Start || Update || FixedUpdate || LateUpdate;
+
+    public static BehaviourTraits Of(Type type)
+    {
+        lock (Cache)
+        {
+            if (!Cache.TryGetValue(type, out var traits))
+            {
+                traits = new BehaviourTraits(type);
+                Cache[type] = traits;
+            }
+
+            return traits;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+    }
+}

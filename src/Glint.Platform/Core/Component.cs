@@ -1,0 +1,88 @@
+namespace Glint.Platform.Core;
+
+/// <summary>
+/// A part attached to a scene object. The platform's own components (renderers, colliders, UI
+/// widgets) derive from it; the game's derive from <see cref="Behaviour"/>.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+
+    public SceneObject SceneObject { get; private set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public override string Name
+    {
+        get => SceneObject?.Name ?? GetType().Name;
+        set => SceneObject.Name = value;
+    }
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>The enabled switch: a disabled component gets no per-frame calls and takes no events.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            var was = IsActiveAndEnabled;
+            enabled = value;
+            var now = IsActiveAndEnabled;
+            if (was != now && IsAwake)
+            {
+                if (now)
+                {
+                    OnEnable();
+                }
+                else
+                {
+                    OnDisable();
+                }
+            }
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject is not null && SceneObject.ActiveInHierarchy;
+
+    /// <summary>True once the creation call has run.</summary>
+    public bool IsAwake { get; internal set; }
+
+    internal bool EnabledRaw => enabled;
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>()
+        where T : class => SceneObject.GetComponentInParent<T>();
+
+    public bool CompareTag(string tag) => SceneObject.Tag == tag;
+
+    internal void Attach(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>The creation call: the object has been created (for a loaded scene, with all of its objects).</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    /// <summary>The destroyed call, run at the end of the frame in which destruction was requested.</summary>
+    protected internal virtual void OnDestroy()
+    {
+    }
+}
