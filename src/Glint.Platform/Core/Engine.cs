@@ -85,6 +85,9 @@ public sealed class Engine
     /// <summary>Where in the frame the engine is; handy for tests of the frame contract.</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
+    /// <summary>The last main camera found; the lookup checks it is still valid.</summary>
+    internal object? MainCameraCache { get; set; }
+
     internal Scene TargetSceneForNewObjects => buildingScene ?? ActiveScene;
 
     internal bool IsCreating => creationDepth > 0;

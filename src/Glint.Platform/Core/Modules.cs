@@ -45,3 +45,12 @@ public interface ISceneModule : IEngineModule
 
     void ReleaseUnusedAssets();
 }
+
+/// <summary>
+/// Finds world colliders under a point, front-most first; the physics module provides it and the
+/// event system hit-tests world objects through it.
+/// </summary>
+public interface IWorldPointQuery : IEngineModule
+{
+    void QueryPoint(System.Numerics.Vector2 worldPoint, List<Component> hits);
+}

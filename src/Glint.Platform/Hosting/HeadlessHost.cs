@@ -1,5 +1,7 @@
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Rendering;
+using Glint.Platform.Resources;
 
 namespace Glint.Platform.Hosting;
 
@@ -15,6 +17,9 @@ public sealed class HeadlessOptions
     public double FrameTime { get; init; } = 1.0 / 60.0;
 
     public string SystemLanguage { get; init; } = "English";
+
+    /// <summary>The resources folder; the one beside the executable when null.</summary>
+    public string? ResourcesRoot { get; init; }
 }
 
 /// <summary>
@@ -37,6 +42,8 @@ public sealed partial class HeadlessHost : IDisposable
         Engine.Device.DataPath = DataDirectory;
         Engine.Device.SystemLanguage = options.SystemLanguage;
         Engine.Screen.SetSize(options.ScreenWidth, options.ScreenHeight);
+        Recorder = new RecordingRenderBackend();
+        PlatformSetup.Install(Engine, Recorder, options.ResourcesRoot);
         InitializeModules();
         configure?.Invoke(Engine);
     }
@@ -48,6 +55,13 @@ public sealed partial class HeadlessHost : IDisposable
     public LogCapture Log { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Keeps what the last frame drew.</summary>
+    public RecordingRenderBackend Recorder { get; }
+
+    public DrawList? LastFrame => Recorder.LastFrame;
+
+    public ResourceCatalogue Resources => Engine.GetModule<ResourceCatalogue>()!;
 
     /// <summary>Seconds of game time since the host started.</summary>
     public double Time => Engine.Time;

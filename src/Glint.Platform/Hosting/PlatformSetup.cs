@@ -1,0 +1,16 @@
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.Resources;
+
+namespace Glint.Platform.Hosting;
+
+/// <summary>Installs the platform's modules on an engine; the desktop and the headless host share it.</summary>
+public static class PlatformSetup
+{
+    public static void Install(Engine engine, IRenderBackend renderBackend, string? resourcesRoot = null)
+    {
+        var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
+        Sprite.RegisterLoader(catalogue);
+        engine.AddModule(new RenderModule(renderBackend));
+    }
+}
