@@ -39,20 +39,28 @@ public abstract partial class Behaviour : Component
 
     public void StopAllRoutines() => SceneObject.Engine.Routines.StopAll(this);
 
+    internal void InvokeStart() => Start();
+
+    internal void InvokeUpdate() => Update();
+
+    internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeLateUpdate() => LateUpdate();
+
     /// <summary>The first-frame call, just before the first per-frame or per-step call.</summary>
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void FixedUpdate()
+    protected virtual void FixedUpdate()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
@@ -80,10 +88,10 @@ internal sealed class BehaviourTraits
 
     private BehaviourTraits(Type type)
     {
-        Start = Overrides(type, nameof(Behaviour.Start));
-        Update = Overrides(type, nameof(Behaviour.Update));
-        FixedUpdate = Overrides(type, nameof(Behaviour.FixedUpdate));
-        LateUpdate = Overrides(type, nameof(Behaviour.LateUpdate));
+        Start = Overrides(type, "Start");
+        Update = Overrides(type, "Update");
+        FixedUpdate = Overrides(type, "FixedUpdate");
+        LateUpdate = Overrides(type, "LateUpdate");
     }
 
     public bool Start { get; }

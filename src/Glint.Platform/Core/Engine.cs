@@ -85,8 +85,8 @@ public sealed class Engine
     /// <summary>Where in the frame the engine is; handy for tests of the frame contract.</summary>
     public FramePhase Phase { get; private set; } = FramePhase.Idle;
 
-    /// <summary>The last main camera found; the lookup checks it is still valid.</summary>
-    internal object? MainCameraCache { get; set; }
+    /// <summary>Enabled cameras, for the main-camera lookup.</summary>
+    internal List<object> Cameras { get; } = [];
 
     internal Scene TargetSceneForNewObjects => buildingScene ?? ActiveScene;
 
@@ -452,14 +452,14 @@ public sealed class Engine
             }
             else if (c.EnabledRaw)
             {
-                Guard(c, static c => c.OnEnable());
+                Guard(c, static c => c.InvokeOnEnable());
             }
         }
         else
         {
             if (c.IsAwake && c.EnabledRaw)
             {
-                Guard(c, static c => c.OnDisable());
+                Guard(c, static c => c.InvokeOnDisable());
             }
 
             if (c is Behaviour b)
@@ -472,7 +472,7 @@ public sealed class Engine
     private void AwakeComponent(Component c)
     {
         c.IsAwake = true;
-        Guard(c, static c => c.Awake());
+        Guard(c, static c => c.InvokeAwake());
         if (c.IsDestroyed)
         {
             return;
@@ -480,7 +480,7 @@ public sealed class Engine
 
         if (c.EnabledRaw && c.SceneObject.ActiveInHierarchy)
         {
-            Guard(c, static c => c.OnEnable());
+            Guard(c, static c => c.InvokeOnEnable());
         }
 
         if (c is Behaviour b && !b.QueuedForStart && BehaviourTraits.Of(b.GetType()).NeedsStart)
@@ -526,7 +526,7 @@ public sealed class Engine
                 lateUpdaters.Add(b);
             }
 
-            Guard(b, static b => b.Start());
+            Guard(b, static b => b.InvokeStart());
         }
 
         startSnapshot.Clear();
@@ -550,13 +550,13 @@ public sealed class Engine
                 switch (call)
                 {
                     case FrameCall.Update:
-                        b.Update();
+                        b.InvokeUpdate();
                         break;
                     case FrameCall.Fixed:
-                        b.FixedUpdate();
+                        b.InvokeFixedUpdate();
                         break;
                     default:
-                        b.LateUpdate();
+                        b.InvokeLateUpdate();
                         break;
                 }
             }
@@ -714,7 +714,7 @@ public sealed class Engine
 
         if (c.IsAwake && wasActive && c.EnabledRaw)
         {
-            Guard(c, static c => c.OnDisable());
+            Guard(c, static c => c.InvokeOnDisable());
         }
 
         if (c is Behaviour b)
@@ -724,7 +724,7 @@ public sealed class Engine
 
         if (c.IsAwake)
         {
-            Guard(c, static c => c.OnDestroy());
+            Guard(c, static c => c.InvokeOnDestroy());
         }
 
         c.IsDestroyed = true;

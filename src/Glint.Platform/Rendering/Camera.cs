@@ -19,7 +19,7 @@ public sealed class Camera : Component
     /// <summary>The part of the screen drawn into, as fractions (0,0,1,1 is the whole screen).</summary>
     public Rect ViewportRect { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>The scene's main camera: the first active camera on an object tagged "MainCamera".</summary>
+    /// <summary>The scene's main camera: the first-created enabled camera on an object tagged "MainCamera".</summary>
     public static Camera? Main
     {
         get
@@ -29,26 +29,23 @@ public sealed class Camera : Component
                 return null;
             }
 
-            var engine = Engine.Current;
-            if (engine.MainCameraCache is Camera c && !c.IsDestroyed && c.IsActiveAndEnabled && c.CompareTag(MainCameraTag))
+            Camera? best = null;
+            foreach (var o in Engine.Current.Cameras)
             {
-                return c;
-            }
-
-            foreach (var o in engine.FindObjectsWithTag(MainCameraTag))
-            {
-                var cam = o.GetComponent<Camera>();
-                if (cam is not null && cam.Enabled)
+                var cam = (Camera)o;
+                if (cam.IsActiveAndEnabled && cam.CompareTag(MainCameraTag) && (best is null || cam.SceneObject.Id < best.SceneObject.Id))
                 {
-                    engine.MainCameraCache = cam;
-                    return cam;
+                    best = cam;
                 }
             }
 
-            engine.MainCameraCache = null;
-            return null;
+            return best;
         }
     }
+
+    protected override void OnEnable() => SceneObject.Engine.Cameras.Add(this);
+
+    protected override void OnDisable() => SceneObject.Engine.Cameras.Remove(this);
 
     public ScreenState Screen => SceneObject.Engine.Screen;
 

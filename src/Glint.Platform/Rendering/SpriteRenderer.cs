@@ -128,9 +128,9 @@ public sealed class SpriteRenderer : Component, IWorldDrawable
             Color);
     }
 
-    protected internal override void OnEnable() => RenderModule.Current?.Add(this);
+    protected override void OnEnable() => RenderModule.Current?.Add(this);
 
-    protected internal override void OnDisable() => RenderModule.Current?.Remove(this);
+    protected override void OnDisable() => RenderModule.Current?.Remove(this);
 
     private void DrawSliced(DrawList list, Sprite s, Matrix4x4 m, Rect b, float u0, float u1, float v0, float v1)
     {
