@@ -72,8 +72,10 @@ public sealed class SequenceTests : IDisposable
         host.Step(21);
         Assert.Equal(2f, finger.Value);
 
-        // 2.75 s is one cycle; 0.375 s into the second, the finger is back on its first leg.
-        host.Step(4);
+        // 2.75 s is one cycle: the finger jumps back to where it began, then runs its first leg again.
+        host.Step();
+        Assert.Equal(0f, finger.Value);
+        host.Step(3);
         Assert.Equal(0.375f, finger.Value, 5);
     }
 
