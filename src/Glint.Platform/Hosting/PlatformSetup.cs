@@ -12,5 +12,6 @@ public static class PlatformSetup
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
+        engine.AddModule(new Storage.PreferenceStore(engine.Device));
     }
 }
