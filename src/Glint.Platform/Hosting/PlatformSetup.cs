@@ -1,6 +1,7 @@
 using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
+using Glint.Platform.UI;
 
 namespace Glint.Platform.Hosting;
 
@@ -13,5 +14,6 @@ public static class PlatformSetup
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
         engine.AddModule(new Storage.PreferenceStore(engine.Device));
+        UiSetup.Install(engine);
     }
 }
