@@ -135,7 +135,7 @@ public sealed class Canvas : Component, IScreenDrawable
         return rt is not null && IsVisible && RaycastNode(rt, screen, ref hit);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (RectTransform is { } rt)
         {
@@ -147,13 +147,13 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         SceneObject.Engine.GetModule<RenderModule>()?.Add(this);
         SceneObject.Engine.GetModule<UiModule>()?.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         SceneObject.Engine.GetModule<RenderModule>()?.Remove(this);
         SceneObject.Engine.GetModule<UiModule>()?.Remove(this);

@@ -79,7 +79,7 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected internal override void OnEnable() => SceneObject.Engine.GetModule<UiModule>()?.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.GetModule<UiModule>()?.Add(this);
 
-    protected internal override void OnDisable() => SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
 }
