@@ -33,6 +33,7 @@ public static class DemoScene
             c.OrthographicSize = CameraSize;
             c.BackgroundColor = DemoColors.Background;
         });
+        cameraObject.AddComponent<DemoCameraFit>();
 
         // Walls around the board.
         Sprite("Wall", DemoArt.Square, new Vector2(0, 8.3f), new Vector2(19.4f, 0.4f), 0, DemoColors.Wall);
