@@ -8,7 +8,7 @@ public sealed class DemoCameraFit : Behaviour
 {
     public const float HalfWidth = 10f;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (GetComponent<Camera>() is { } camera && camera.Aspect > 0)
         {
