@@ -1,4 +1,5 @@
 using Glint.Platform.Core;
+using Glint.Platform.Physics;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
 
@@ -12,5 +13,6 @@ public static class PlatformSetup
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
+        engine.AddModule(new PhysicsModule());
     }
 }
