@@ -1,5 +1,4 @@
 using Glint.Platform.Core;
-using Glint.Platform.Physics;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
 
@@ -13,6 +12,6 @@ public static class PlatformSetup
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
-        engine.AddModule(new PhysicsModule());
+        engine.AddModule(new Physics.PhysicsModule());
     }
 }

@@ -383,8 +383,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             var wanted = rb.IsActiveAndEnabled;
             if (wanted && !link.InWorld)
             {
-                link.PlaceAtTransform();
                 world.Add(link.Body);
+                link.PlaceAtTransform();
                 link.InWorld = true;
                 bodies.Add(link);
             }
@@ -433,8 +433,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
     {
         if (link == c.OwnStatic && !link.InWorld)
         {
-            link.PlaceAtTransform();
             world.Add(link.Body);
+            link.PlaceAtTransform();
             link.InWorld = true;
         }
 
@@ -453,8 +453,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
                 Friction = c.Friction,
                 Restitution = c.Bounciness,
             };
-            SetFilter(f, c);
             link.Body.Add(f);
+            SetFilter(f, c);
             c.Fixtures.Add(f);
             width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
         }
