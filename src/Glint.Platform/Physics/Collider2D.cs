@@ -115,6 +115,9 @@ public abstract class Collider2D : Component
 
     internal float MinimumWidth { get; set; }
 
+    /// <summary>The step in which this collider last appeared, changed shape or moved.</summary>
+    internal long ChangedStep { get; set; }
+
     internal bool ShapeChanged { get; set; } = true;
 
     internal bool Queued { get; set; }

@@ -299,6 +299,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             appliedLayerVersion = Layers.Version;
             foreach (var c in colliders)
             {
+                c.ChangedStep = StepCount + 1;
                 foreach (var f in c.Fixtures)
                 {
                     SetFilter(f, c);
@@ -311,6 +312,11 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             if (body.Transform.Version != body.SyncedVersion)
             {
                 body.PlaceAtTransform();
+                foreach (var c in body.Colliders)
+                {
+                    c.ChangedStep = StepCount + 1;
+                }
+
                 if (body.Body.BodyType != BodyType.Static)
                 {
                     body.Body.Awake = true;
@@ -330,6 +336,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             if (link == c.OwnStatic && link.Transform.Version != link.SyncedVersion)
             {
                 link.PlaceAtTransform();
+                c.ChangedStep = StepCount + 1;
             }
 
             c.PoseVersion = c.Transform.Version;
@@ -441,6 +448,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         c.Pose = PoseOf(c, link);
         c.PoseVersion = c.Transform.Version;
         c.ShapeChanged = false;
+        c.ChangedStep = StepCount + 1;
         shapeScratch.Clear();
         c.BuildShapes(c.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
         var width = float.MaxValue;

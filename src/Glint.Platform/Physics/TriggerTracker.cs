@@ -58,6 +58,17 @@ internal sealed class TriggerTracker
                         continue;
                     }
 
+                    // Two static colliders that have not moved overlap as they did in the last step.
+                    if (IsSettled(trigger, step) && IsSettled(collider, step))
+                    {
+                        if (pairs.IsMarked(trigger, collider, step - 1))
+                        {
+                            pairs.Mark(trigger, collider, step, out _);
+                        }
+
+                        continue;
+                    }
+
                     collider.Attached!.Body.GetTransform(out var xfOther);
                     if (ShapeOverlap.Test(fixture.Shape, xfTrigger, other.Shape, xfOther))
                     {
@@ -133,6 +144,9 @@ internal sealed class TriggerTracker
         candidates.Clear();
         world.QueryAABB(collect, ref bounds);
     }
+
+    private static bool IsSettled(Collider2D c, long step) =>
+        c.ChangedStep < step && c.Attached!.Body.BodyType == BodyType.Static;
 
     /// <summary>Two colliders of one body never meet; otherwise the layer matrix decides.</summary>
     private bool Meets(Collider2D a, Collider2D b) =>

@@ -56,6 +56,20 @@ public sealed class TriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_static_collider_moved_off_a_static_trigger_ends_the_overlap()
+    {
+        var boundary = world.Box("OuterArea", Vector2.Zero, new Vector2(2f, 2f), trigger: true);
+        var wall = world.Box("Wall", new Vector2(1f, 0f), new Vector2(1f, 1f));
+        var log = world.Log(boundary);
+        world.Step(3);
+
+        wall.Transform.Position = new Vector3(5f, 0f, 0f);
+        world.Step(3);
+
+        Assert.Equal(["trigger-enter:Wall", "trigger-stay:Wall", "trigger-stay:Wall", "trigger-exit:Wall"], log.Entries);
+    }
+
+    [Fact]
     public void Overlaps_are_reported_per_collider_so_one_of_two_can_leave()
     {
         var probe = Probe(Vector2.Zero, size: new Vector2(1f, 1f));
