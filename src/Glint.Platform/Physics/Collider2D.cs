@@ -105,7 +105,7 @@ public abstract class Collider2D : Component
 
     internal List<Fixture> Fixtures { get; } = [];
 
-    /// <summary>The object reports name as the other side: the body's object, or the collider's own.</summary>
+    /// <summary>The object that reports name for this side: its body's object, or the collider's own when static.</summary>
     internal SceneObject BodyObject { get; set; } = null!;
 
     /// <summary>The map from this collider's plane to its body's frame, as the fixtures were built.</summary>
