@@ -1,4 +1,6 @@
+using Glint.Platform.Audio;
 using Glint.Platform.Core;
+using Glint.Platform.Device;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
 
@@ -7,10 +9,16 @@ namespace Glint.Platform.Hosting;
 /// <summary>Installs the platform's modules on an engine; the desktop and the headless host share it.</summary>
 public static class PlatformSetup
 {
-    public static void Install(Engine engine, IRenderBackend renderBackend, string? resourcesRoot = null)
+    public static void Install(Engine engine, IRenderBackend renderBackend, string? resourcesRoot = null, PlatformBackends? backends = null)
     {
+        backends ??= new PlatformBackends();
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
+        AudioClip.RegisterLoader(catalogue);
+        engine.AddModule(new EffectModule());
         engine.AddModule(new RenderModule(renderBackend));
+        engine.AddModule(new AudioModule(backends.Audio));
+        engine.AddModule(new ScreenCapture(backends.ScreenCapture));
+        engine.AddModule(new Browser(backends.UrlLauncher));
     }
 }
