@@ -20,5 +20,6 @@ public static class PlatformSetup
         engine.AddModule(new AudioModule(backends.Audio));
         engine.AddModule(new ScreenCapture(backends.ScreenCapture));
         engine.AddModule(new Browser(backends.UrlLauncher));
+        engine.AddModule(new Storage.PreferenceStore(engine.Device));
     }
 }
