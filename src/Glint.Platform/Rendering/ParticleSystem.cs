@@ -140,12 +140,12 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         random = new Random((int)SceneObject.Id * 7919);
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderModule.Current?.Add(this);
         EffectModule.Current?.Add(this);
@@ -155,7 +155,7 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         }
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderModule.Current?.Remove(this);
         EffectModule.Current?.Remove(this);

@@ -100,14 +100,14 @@ public sealed class TrailRenderer : Component, IWorldDrawable
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderModule.Current?.Add(this);
         EffectModule.Current?.Add(this);
         Sample();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderModule.Current?.Remove(this);
         EffectModule.Current?.Remove(this);

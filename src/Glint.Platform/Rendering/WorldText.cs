@@ -37,7 +37,7 @@ public sealed class WorldText : Component, IWorldDrawable
         list.AddText(Text, new System.Numerics.Vector2(p.X, p.Y), FontSize * scale, Color, Alignment, angle);
     }
 
-    protected internal override void OnEnable() => RenderModule.Current?.Add(this);
+    protected override void OnEnable() => RenderModule.Current?.Add(this);
 
-    protected internal override void OnDisable() => RenderModule.Current?.Remove(this);
+    protected override void OnDisable() => RenderModule.Current?.Remove(this);
 }

@@ -199,7 +199,7 @@ public sealed class TweenTimingTests : IDisposable
 
         public Tween? Made { get; private set; }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Made is null && Make is not null)
             {
