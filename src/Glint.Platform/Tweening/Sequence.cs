@@ -6,8 +6,9 @@ namespace Glint.Platform.Tweening;
 /// A timeline of tweens and callbacks played as one tween. Items are placed by <see cref="Append"/>
 /// (at the end), <see cref="Join"/> (with the last item added) and <see cref="Insert"/> (at a time);
 /// callbacks are zero-length items. A tween placed in a sequence belongs to it: it is played,
-/// paused and killed through the sequence. The sequence is built before it starts; its own ease is
-/// linear unless set.
+/// paused and killed through the sequence, and its own settings (delay, loops) are made before it
+/// is placed. The sequence is built before it starts; its own ease is linear unless set. Callbacks
+/// placed in it fire whenever the playhead passes them, backwards included.
 /// </summary>
 public sealed class Sequence : Tween
 {
