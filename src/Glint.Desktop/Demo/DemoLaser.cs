@@ -16,7 +16,7 @@ public sealed class DemoLaser : Behaviour
 
     public TrailRenderer? Trail { get; set; }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         var p = Transform.Position;
         var next = new Vector2(p.X, p.Y) + (direction * Speed * Time.FixedDeltaTime);

@@ -46,7 +46,7 @@ public sealed class DemoOverlay : Component, IScreenDrawable
         list.PopClip();
     }
 
-    protected internal override void OnEnable() => RenderModule.Current?.Add(this);
+    protected override void OnEnable() => RenderModule.Current?.Add(this);
 
-    protected internal override void OnDisable() => RenderModule.Current?.Remove(this);
+    protected override void OnDisable() => RenderModule.Current?.Remove(this);
 }

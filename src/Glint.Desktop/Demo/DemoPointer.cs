@@ -17,7 +17,7 @@ public sealed class DemoPointer : Behaviour
 
     public ParticleSystem? Burst { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input is null)
         {
