@@ -3,6 +3,7 @@ using Glint.Platform.Core;
 using Glint.Platform.Device;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
+using Glint.Platform.UI;
 
 namespace Glint.Platform.Hosting;
 
@@ -21,5 +22,6 @@ public static class PlatformSetup
         engine.AddModule(new ScreenCapture(backends.ScreenCapture));
         engine.AddModule(new Browser(backends.UrlLauncher));
         engine.AddModule(new Storage.PreferenceStore(engine.Device));
+        UiSetup.Install(engine);
     }
 }
