@@ -15,9 +15,9 @@ public sealed class NumberUtilityUi : NumberUtilityBase
     protected override void Refresh(string prefix, string suffix)
     {
         Compose(prefix, suffix);
-        if (ComposedTextIfChanged(Label.Text) is { } text)
+        if (ComposedTextIfChanged(Label.Value) is { } text)
         {
-            Label.Text = text;
+            Label.Value = text;
         }
     }
 }
