@@ -1,6 +1,7 @@
 using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
+using Glint.Platform.UI;
 
 namespace Glint.Platform.Hosting;
 
@@ -12,5 +13,6 @@ public static class PlatformSetup
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
+        UiSetup.Install(engine);
     }
 }
