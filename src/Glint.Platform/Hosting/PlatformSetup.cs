@@ -14,5 +14,6 @@ public static class PlatformSetup
         Sprite.RegisterLoader(catalogue);
         engine.AddModule(new RenderModule(renderBackend));
         UiSetup.Install(engine);
+        engine.AddModule(new Physics.PhysicsModule());
     }
 }
