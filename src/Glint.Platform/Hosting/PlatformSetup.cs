@@ -15,5 +15,6 @@ public static class PlatformSetup
         engine.AddModule(new RenderModule(renderBackend));
         UiSetup.Install(engine);
         engine.AddModule(new Physics.PhysicsModule());
+        engine.AddModule(new Storage.PreferenceStore(engine.Device));
     }
 }
