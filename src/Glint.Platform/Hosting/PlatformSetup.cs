@@ -1,4 +1,6 @@
+using Glint.Platform.Audio;
 using Glint.Platform.Core;
+using Glint.Platform.Device;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
 using Glint.Platform.UI;
@@ -8,13 +10,19 @@ namespace Glint.Platform.Hosting;
 /// <summary>Installs the platform's modules on an engine; the desktop and the headless host share it.</summary>
 public static class PlatformSetup
 {
-    public static void Install(Engine engine, IRenderBackend renderBackend, string? resourcesRoot = null)
+    public static void Install(Engine engine, IRenderBackend renderBackend, string? resourcesRoot = null, PlatformBackends? backends = null)
     {
+        backends ??= new PlatformBackends();
         var catalogue = engine.AddModule(new ResourceCatalogue(resourcesRoot));
         Sprite.RegisterLoader(catalogue);
+        AudioClip.RegisterLoader(catalogue);
+        engine.AddModule(new EffectModule());
         engine.AddModule(new RenderModule(renderBackend));
         UiSetup.Install(engine);
         engine.AddModule(new Physics.PhysicsModule());
+        engine.AddModule(new AudioModule(backends.Audio));
+        engine.AddModule(new ScreenCapture(backends.ScreenCapture));
+        engine.AddModule(new Browser(backends.UrlLauncher));
         engine.AddModule(new Storage.PreferenceStore(engine.Device));
     }
 }

@@ -1,0 +1,17 @@
+using System.CommandLine;
+using Glint.Tools.Commands;
+
+namespace Glint.Tools;
+
+/// <summary>The content pipeline's entry point: one subcommand per tool.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = new RootCommand("Glint content tools.")
+        {
+            AssetsCommand.Create(),
+        };
+        return root.Parse(args).Invoke();
+    }
+}
