@@ -120,7 +120,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         target.Tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         // A switched-off button forgets its press and shows no tint, as if it were plain art.
         pointerDown = false;

@@ -135,7 +135,7 @@ public sealed class Canvas : Component, IScreenDrawable
         return rt is not null && IsVisible && RaycastNode(rt, screen, ref hit);
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (RectTransform is { } rt)
         {
@@ -147,13 +147,13 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         RenderModule.Current?.Add(this);
         UiModule.Current?.Add(this);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         RenderModule.Current?.Remove(this);
         UiModule.Current?.Remove(this);

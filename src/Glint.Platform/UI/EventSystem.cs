@@ -79,7 +79,7 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected internal override void OnEnable() => UiModule.Current?.Add(this);
+    protected override void OnEnable() => UiModule.Current?.Add(this);
 
-    protected internal override void OnDisable() => UiModule.Current?.Remove(this);
+    protected override void OnDisable() => UiModule.Current?.Remove(this);
 }

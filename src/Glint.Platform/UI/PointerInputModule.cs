@@ -248,7 +248,7 @@ public sealed class PointerInputModule : Component
         return null;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         ClearPress();
         hovered.Clear();

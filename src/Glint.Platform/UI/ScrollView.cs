@@ -124,7 +124,7 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
         MoveContentTo(Content.AnchoredPosition + (delta * ScrollSensitivity));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Content is null)
         {

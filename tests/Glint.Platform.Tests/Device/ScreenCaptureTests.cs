@@ -52,7 +52,7 @@ public sealed class ScreenCaptureTests : IDisposable
 
         public bool ExistedInLateUpdate { get; private set; } = true;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Time.FrameCount == 1)
             {
@@ -60,7 +60,7 @@ public sealed class ScreenCaptureTests : IDisposable
             }
         }
 
-        protected internal override void LateUpdate()
+        protected override void LateUpdate()
         {
             if (Time.FrameCount == 1)
             {

@@ -79,7 +79,7 @@ public sealed class TrailRendererTests : IDisposable
     {
         private int steps;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             steps++;
             Transform.Position += steps <= 2 ? Vector3.UnitX : Vector3.UnitY;
