@@ -78,6 +78,7 @@ public static class BackgroundArt
             c.Fill(hex, t.Light, 1, a, BlendMode.Add);
         }
 
+        Stars(c, new SeededRandom(t.Seed), 90, 0, horizon - 80, 0.6f, Rgba.Hex("#BFF6FF"));
         for (var y = 0; y < horizon; y += 4)
         {
             c.Fill(new RoundedBox(W / 2f, y + 0.5f, W, 0.5f), Rgba.White, 1, 0.012f, BlendMode.Add);
@@ -130,29 +131,47 @@ public static class BackgroundArt
 
     private static void Ice(Canvas c, SkinTheme t, SeededRandom random)
     {
-        c.Fill(new RoundedBox(W / 2f, 200, W, 200), Paints.Linear(0, 60, W, 340, new Gradient(
-            (0f, Rgba.Clear), (0.3f, Rgba.Hex("#9AF5E0").WithAlpha(0.22f)), (0.65f, Rgba.Hex("#B9C8FF").WithAlpha(0.2f)), (1f, Rgba.Clear))), 80, 1, BlendMode.Add);
-        foreach (var (x, baseY, w, h, lean) in (ValueTuple<float, float, float, float, float>[])[
-            (40, H, 90, 330, 20), (120, H, 70, 220, -10), (700, H, 100, 380, -25), (610, H, 60, 210, 8), (300, H, 60, 150, 5), (460, H, 80, 190, -6)])
+        // Two thin aurora ribbons across the top, painted over the sky rather than added, so they never wash out.
+        foreach (var (y0, amp, color, alpha) in (ValueTuple<float, float, Rgba, float>[])[(150, 40, Rgba.Hex("#8FF2DA"), 0.28f), (230, 55, Rgba.Hex("#C3B8FF"), 0.2f)])
         {
-            var shard = new Polygon(new Vector2(x - w / 2, baseY), new Vector2(x - (w * 0.3f) + lean, baseY - (h * 0.8f)),
-                new Vector2(x + lean, baseY - h), new Vector2(x + (w * 0.35f) + lean, baseY - (h * 0.75f)), new Vector2(x + (w / 2), baseY));
-            c.Fill(shard, Paints.Linear(x - w, baseY - h, x + w, baseY, new Gradient((0f, Rgba.White.WithAlpha(0.6f)), (0.5f, t.Accent.WithAlpha(0.35f)), (1f, t.BodyDark.WithAlpha(0.5f)))));
-            c.Fill(shard.Outline(1.5f), Rgba.White.WithAlpha(0.55f));
-            c.Fill(new Capsule(x + lean, baseY - h, x + (lean * 0.3f), baseY, 0.8f).Intersect(shard), Rgba.White.WithAlpha(0.4f));
+            var ribbon = new List<Shape>();
+            for (var x = -40f; x <= W + 40; x += 24)
+            {
+                var y = y0 + (amp * MathF.Sin((x / W * 5.2f) + y0));
+                ribbon.Add(new Capsule(x, y, x + 24, y0 + (amp * MathF.Sin(((x + 24) / W * 5.2f) + y0)), 16));
+            }
+
+            c.Fill(Shape.Union([.. ribbon]), color, 40, alpha);
         }
 
-        for (var i = 0; i < 34; i++)
+        Stars(c, random, 50, 0, 420, 0.9f, Rgba.White);
+        c.Fill(new Ellipse(W / 2f, H + 60, W * 0.9f, 170), Paints.Linear(0, H - 110, 0, H, new Gradient((0f, Rgba.Hex("#E6F6FF").WithAlpha(0.55f)), (1f, Rgba.Hex("#BFE2F5").WithAlpha(0.8f)))), 24);
+        foreach (var (x, baseY, w, h, lean) in (ValueTuple<float, float, float, float, float>[])[
+            (300, H + 10, 60, 150, 5), (460, H + 10, 80, 190, -6), (120, H + 10, 70, 230, -10), (610, H + 10, 62, 220, 8),
+            (40, H + 10, 96, 340, 20), (705, H + 10, 104, 390, -25)])
+        {
+            var bottomLeft = new Vector2(x - (w / 2), baseY);
+            var shoulderLeft = new Vector2(x - (w * 0.32f) + lean, baseY - (h * 0.78f));
+            var tip = new Vector2(x + lean, baseY - h);
+            var shoulderRight = new Vector2(x + (w * 0.36f) + lean, baseY - (h * 0.74f));
+            var bottomRight = new Vector2(x + (w / 2), baseY);
+            var ridge = new Vector2(x + (lean * 0.2f) + (w * 0.05f), baseY);
+            var lit = new Polygon(bottomLeft, shoulderLeft, tip, ridge);
+            var shade = new Polygon(ridge, tip, shoulderRight, bottomRight);
+            c.Fill(lit, Paints.Linear(0, baseY - h, 0, baseY, new Gradient((0f, Rgba.White.WithAlpha(0.85f)), (1f, t.Accent.WithAlpha(0.45f)))));
+            c.Fill(shade, Paints.Linear(0, baseY - h, 0, baseY, new Gradient((0f, Rgba.Hex("#A9D9F5").WithAlpha(0.8f)), (1f, t.BodyDark.WithAlpha(0.6f)))));
+            c.Fill(new Polygon(bottomLeft, shoulderLeft, tip, shoulderRight, bottomRight).Outline(1.5f), Rgba.White.WithAlpha(0.7f));
+            c.Fill(new Capsule(tip.X, tip.Y, ridge.X, ridge.Y, 0.7f), Rgba.White.WithAlpha(0.6f));
+            c.Glow(new Circle(tip.X, tip.Y + 6, 2), Rgba.White, 18, 0.5f, BlendMode.Add);
+        }
+
+        for (var i = 0; i < 30; i++)
         {
             var x = random.Range(10f, W - 10f);
-            var y = random.Range(10f, H - 120f);
-            var r = random.Range(5f, 16f);
-            var a = random.Range(0.25f, 0.6f);
-            var flake = Snowflake(x, y, r, random.Range(0f, 60f));
-            c.Fill(flake, Rgba.White, 1, a);
+            var y = random.Range(10f, H - 200f);
+            var r = random.Range(5f, 15f);
+            c.Fill(Snowflake(x, y, r, random.Range(0f, 60f)), Rgba.White, 1, random.Range(0.3f, 0.65f));
         }
-
-        Stars(c, random, 60, 0, H, 0.8f, Rgba.White);
     }
 
     private static void Ruby(Canvas c, SkinTheme t, SeededRandom random)

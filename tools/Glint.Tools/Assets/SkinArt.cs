@@ -117,7 +117,7 @@ public static class SkinArt
         c.Fill(core, Paints.Radial(cx - 8, cy - 10, 42, new Gradient((0f, Rgba.White), (0.35f, t.Light.Tint(0.5f)), (1f, t.Accent.Tint(0.1f)))));
         c.Fill(core.Outline(1.4f), Rgba.White.WithAlpha(0.75f));
         c.Glow(new Circle(cx, cy, 4), Rgba.White, 12, 0.9f, BlendMode.Add);
-        c.Fill(new Circle(cx - 20, cy - 27, 5).Union(new Circle(cx - 27, cy - 18, 2.5f)), Rgba.White.WithAlpha(0.8f), 2.5f);
+        c.Fill(new Circle(cx - 30, cy - 30, 3.2f).Union(new Circle(cx - 36, cy - 22, 1.6f)), Rgba.White.WithAlpha(0.85f), 2f);
         return c;
     }
 
@@ -128,7 +128,7 @@ public static class SkinArt
         var outer = RoundedBox.FromEdges(1, 1, 63, 63, 9);
         c.Fill(outer, t.WallEdge.Shade(0.35f).WithAlpha(1));
         var inner = RoundedBox.FromEdges(3, 3, 61, 61, 7.5f);
-        c.Fill(inner, Paints.Linear(0, 3, 0, 61, new Gradient((0f, t.WallFill.Tint(0.12f)), (1f, t.WallFill.Shade(0.8f)))));
+        c.Fill(inner, t.WallFill);
         var line = RoundedBox.FromEdges(7, 7, 57, 57, 4).Outline(2.2f);
         c.Glow(line, t.WallEdge, 5, 0.5f);
         c.Fill(line, t.WallEdge.Tint(0.25f));
