@@ -46,7 +46,8 @@ internal sealed class TriggerTracker
             trigger.Attached!.Body.GetTransform(out var xfTrigger);
             foreach (var fixture in trigger.Fixtures)
             {
-                fixture.GetAABB(out var bounds, 0);
+                // The fixture's proxy bounds are not refreshed when a body is placed by its transform.
+                fixture.Shape.ComputeAABB(out var bounds, ref xfTrigger, 0);
                 Query(world, ref bounds);
                 foreach (var other in candidates)
                 {

@@ -65,6 +65,7 @@ public sealed class ContactTests : IDisposable
         var wallY = ball.Position.Y + 7f;
         var wall = world.Box("Wall", new Vector2(0f, wallY), new Vector2(40f, 0.2f));
         var log = world.Log(ball);
+        var wallLog = world.Log(wall);
         for (var i = 0; i < 20; i++)
         {
             world.Step();
@@ -72,7 +73,7 @@ public sealed class ContactTests : IDisposable
         }
 
         Assert.Equal(1, log.Count("enter:Wall"));
-        Assert.Equal(1, world.Log(wall).Count("enter:Ball"));
+        Assert.Equal(1, wallLog.Count("enter:Ball"));
     }
 
     [Fact]
