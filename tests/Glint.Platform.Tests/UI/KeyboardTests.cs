@@ -25,7 +25,7 @@ public class KeyboardTests
     {
         public List<string> Seen { get; } = [];
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (InputQueries.GetKeyDown(Key.Escape))
             {

@@ -112,7 +112,7 @@ public class ScreenSpaceTests
     /// <summary>Keeps its element's anchors on the screen's safe area, as the game's safe root does.</summary>
     private sealed class SafeAreaFollower : Behaviour
     {
-        protected internal override void Update()
+        protected override void Update()
         {
             var screen = SceneObject.Engine.Screen;
             var a = screen.SafeArea;
