@@ -13,5 +13,5 @@ public sealed class FractionLabelUi : FractionLabelBase
         Replace(Numerator, Denominator, string.Empty, string.Empty);
     }
 
-    protected override void SetText(string text) => MyLabel.text = text;
+    protected override void SetText(string text) => MyLabel.Value = text;
 }

@@ -15,9 +15,9 @@ public sealed class NumberUtilityUi : NumberUtilityBase
     protected override void Refresh(string prefix, string suffix)
     {
         Compose(prefix, suffix);
-        if (ComposedTextIfChanged(Label.text) is { } text)
+        if (ComposedTextIfChanged(Label.Value) is { } text)
         {
-            Label.text = text;
+            Label.Value = text;
         }
     }
 }
