@@ -24,6 +24,5 @@ public static class PlatformSetup
         engine.AddModule(new ScreenCapture(backends.ScreenCapture));
         engine.AddModule(new Browser(backends.UrlLauncher));
         engine.AddModule(new Storage.PreferenceStore(engine.Device));
-        UiSetup.Install(engine);
     }
 }

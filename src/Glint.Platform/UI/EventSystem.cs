@@ -82,7 +82,4 @@ public sealed class EventSystem : Component
     protected override void OnEnable() => SceneObject.Engine.GetModule<UiModule>()?.Add(this);
 
     protected override void OnDisable() => SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
-    protected override void OnEnable() => UiModule.Current?.Add(this);
-
-    protected override void OnDisable() => UiModule.Current?.Remove(this);
 }
