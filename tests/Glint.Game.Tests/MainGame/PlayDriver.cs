@@ -14,6 +14,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>How far from a mirror's centre the rotation handle is grabbed.</summary>
     private const float GrabRadius = 1.2f;
 
+    /// <summary>How far from the centre the pointer circles while turning.</summary>
+    private const float CircleRadius = 2.5f;
+
     public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440)
     {
         Game = new GameHost(width, height, storedRecord: storedRecord);
@@ -65,28 +68,30 @@ internal sealed class PlayDriver : IDisposable
     public void Turn(Mirror mirror, float degrees)
     {
         var steps = (int)MathF.Round(degrees / 15f) % 24;
+        if (steps > 12)
+        {
+            steps -= 24;
+        }
+        else if (steps < -12)
+        {
+            steps += 24;
+        }
+
         if (steps == 0)
         {
             return;
         }
 
-        // The drag only starts after 40 pixels, so the first event always sweeps three steps; short
-        // turns go the long way round.
-        if (Math.Abs(steps) < 3)
-        {
-            steps = steps > 0 ? steps - 24 : steps + 24;
-        }
-
-        var sign = Math.Sign(steps);
+        // Grab the handle near the mirror, then circle further out: the turn depends only on the
+        // angle around the centre, and the wider circle passes the drag threshold at once. Each
+        // move sweeps 22.5°, one 15° step plus a remainder that the rotator drops.
         var center = new Vector2(mirror.Transform.Position.X, mirror.Transform.Position.Y);
         var angle = 90f;
-        Host.Press(Screen(center, angle));
-        angle += sign * 52.5f;
-        Host.MoveTo(Screen(center, angle));
-        for (var i = 3; i < Math.Abs(steps); i++)
+        Host.Press(Screen(center, angle, GrabRadius));
+        for (var i = 0; i < Math.Abs(steps); i++)
         {
-            angle += sign * 22.5f;
-            Host.MoveTo(Screen(center, angle));
+            angle += Math.Sign(steps) * 22.5f;
+            Host.MoveTo(Screen(center, angle, CircleRadius));
         }
 
         Host.Release();
@@ -122,9 +127,9 @@ internal sealed class PlayDriver : IDisposable
 
     private static Vector2 Pointer(Vector2 mirrorCenter) => mirrorCenter - new Vector2(0, 2);
 
-    private Vector2 Screen(Vector2 center, float degrees)
+    private Vector2 Screen(Vector2 center, float degrees, float radius)
     {
         var r = degrees * MathF.PI / 180f;
-        return Host.WorldToScreen(new Vector3(center + (GrabRadius * new Vector2(MathF.Cos(r), MathF.Sin(r))), 0));
+        return Host.WorldToScreen(new Vector3(center + (radius * new Vector2(MathF.Cos(r), MathF.Sin(r))), 0));
     }
 }
