@@ -2,9 +2,6 @@ namespace Glint.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("Glint");
-        return args.Length >= 0 ? 0 : 1;
-    }
+    public static int Main(string[] args) =>
+        CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options));
 }

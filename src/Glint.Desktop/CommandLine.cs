@@ -1,0 +1,78 @@
+using System.CommandLine;
+
+namespace Glint.Desktop;
+
+/// <summary>The command line: options, their checks and help. A bad value ends the run with exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageError = 2;
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default: $XDG_DATA_HOME/glint or ~/.local/share/glint)." };
+    private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 3:4 fitted to the monitor, then the last size used).", HelpName = "WxH" };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+    private static readonly Option<AdsMode> Ads = new("--ads") { Description = "Ads service: local placeholder ads, off, or failing loads.", DefaultValueFactory = _ => AdsMode.Local, HelpName = "local|off|fail" };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };
+    private static readonly Option<bool> Demo = new("--demo") { Description = "Show the built-in drawing demo instead of the game." };
+
+    static CommandLine()
+    {
+        Window.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && DesktopOptions.ParseWindowSize(text, out var error) is null)
+            {
+                r.AddError(error!);
+            }
+        });
+        Frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > DesktopOptions.MaxFrames))
+            {
+                r.AddError($"--frames must be between 1 and {DesktopOptions.MaxFrames} (got {n}).");
+            }
+        });
+    }
+
+    /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the process exit code.</summary>
+    public static int Run(string[] args, Func<DesktopOptions, int> run)
+    {
+        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, Demo };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(Headless) && r.GetValue(Frames) is null)
+            {
+                r.AddError("--headless needs --frames N.");
+            }
+        });
+        root.SetAction(parse =>
+        {
+            var window = parse.GetValue(Window) is { } text ? DesktopOptions.ParseWindowSize(text, out _) : null;
+            return run(new DesktopOptions
+            {
+                DataDirectory = parse.GetValue(DataDir),
+                Window = window,
+                Fullscreen = parse.GetValue(Fullscreen),
+                Ads = parse.GetValue(Ads),
+                Mute = parse.GetValue(Mute),
+                Headless = parse.GetValue(Headless),
+                Frames = parse.GetValue(Frames),
+                Demo = parse.GetValue(Demo),
+            });
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+            {
+                Console.Error.WriteLine($"glint: {error.Message}");
+            }
+
+            Console.Error.WriteLine("Try --help.");
+            return UsageError;
+        }
+
+        return result.Invoke();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Glint.Platform.Core;
+using Glint.Platform.Device;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Hosting;
+using Raylib_cs;
+
+namespace Glint.Desktop;
+
+/// <summary>
+/// The windowed game: a resizable portrait window titled "Glint", the real clock, and the frame
+/// loop. Frames come at the display rate (or the game's target rate); physics keeps its fixed step
+/// inside the engine. F11 toggles fullscreen; closing the window or SIGTERM ends the run cleanly.
+/// </summary>
+public static class DesktopApp
+{
+    public const string Title = "Glint";
+
+    /// <summary>Share of the monitor's height a fitted window takes, leaving room for panels.</summary>
+    private const float MonitorShare = 0.9f;
+
+    public static int Run(DesktopOptions options)
+    {
+        var data = DataFolder.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(data);
+        using var file = new FileLogSink(Path.Combine(data, "glint.log"));
+        var console = new ConsoleLogSink();
+        Log.Attach(console);
+        Log.Attach(file);
+        var quit = false;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            quit = true;
+        });
+
+        try
+        {
+            return RunWindow(options, data, () => quit);
+        }
+        finally
+        {
+            Log.Detach(console);
+            Log.Detach(file);
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, string data, Func<bool> quitRequested)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        var remembered = options.Window ?? WindowSizeStore.Load(data);
+        var (startW, startH) = remembered ?? (600, 800);
+        Raylib.InitWindow(startW, startH, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is a display available?).");
+            return 1;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
+        var monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = FitWindow(remembered, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.SetWindowSize(w, h);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        using var font = GlintFont.Load();
+        Log.Info($"Glint started: window {w}x{h}, font {font.Description}, data folder {data}");
+        var audio = RaylibAudioBackend.Create(options.Mute);
+        using var renderer = new RaylibRenderBackend(font);
+        renderer.FirstFramePresented += () =>
+            Log.Info($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");
+
+        var input = new RaylibInput();
+        var engine = new Engine(new RealClock());
+        engine.Device.DataPath = data;
+        engine.Device.SystemLanguage = SystemLanguage.Detect();
+        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
+        engine.AddModule(new LaunchSettings(options.Ads.ToString().ToLowerInvariant(), options.Mute));
+        var first = GameEntry.Configure(engine, options.Demo, input);
+        engine.LoadSceneNow(first);
+
+        var pacing = new FramePacing();
+        var windowed = (w, h);
+        while (!Raylib.WindowShouldClose() && !quitRequested())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            {
+                windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+
+            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            pacing.Apply(engine.Device);
+            input.Poll();
+            engine.Frame();
+            if (options.Frames is int n && engine.FrameCount >= n)
+            {
+                break;
+            }
+        }
+
+        WindowSizeStore.Save(data, windowed.Item1, windowed.Item2);
+        engine.Shutdown();
+        audio.Dispose();
+        renderer.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+        Log.Info("Glint closed.");
+        return 0;
+    }
+
+    /// <summary>The remembered size if it fits the monitor, else the largest 3:4 window that does.</summary>
+    public static (int Width, int Height) FitWindow((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return remembered ?? (600, 800);
+        }
+
+        if (remembered is { } r && r.Width <= monitorWidth && r.Height <= monitorHeight)
+        {
+            return r;
+        }
+
+        var h = (int)(monitorHeight * MonitorShare);
+        var w = h * 3 / 4;
+        if (w > monitorWidth * MonitorShare)
+        {
+            w = (int)(monitorWidth * MonitorShare);
+            h = w * 4 / 3;
+        }
+
+        return (Math.Max(w, DesktopOptions.MinWindowSide), Math.Max(h, DesktopOptions.MinWindowSide));
+    }
+}

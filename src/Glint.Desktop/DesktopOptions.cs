@@ -1,0 +1,60 @@
+using System.Globalization;
+
+namespace Glint.Desktop;
+
+public enum AdsMode
+{
+    Local,
+    Off,
+    Fail,
+}
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const int MinWindowSide = 160;
+    public const int MaxWindowSide = 16384;
+    public const int MaxFrames = 10_000_000;
+
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The window's inner size; null fits a 3:4 window to the monitor (or reuses the remembered size).</summary>
+    public (int Width, int Height)? Window { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public AdsMode Ads { get; init; } = AdsMode.Local;
+
+    public bool Mute { get; init; }
+
+    /// <summary>Runs without a window, on the recording backend and a manual clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Exits after this many frames; with <see cref="Headless"/>, the number of frames to run.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Runs the built-in demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>Parses "WxH" ("720x960"); null with a reason when it is malformed or out of range.</summary>
+    public static (int Width, int Height)? ParseWindowSize(string text, out string? error)
+    {
+        error = null;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            error = $"--window expects WIDTHxHEIGHT in pixels, for example 720x960 (got '{text}').";
+            return null;
+        }
+
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            error = $"--window sides must be between {MinWindowSide} and {MaxWindowSide} pixels (got {w}x{h}).";
+            return null;
+        }
+
+        return (w, h);
+    }
+}

@@ -1,0 +1,23 @@
+using Glint.Platform.Device;
+using Glint.Platform.Hosting;
+
+namespace Glint.Desktop;
+
+/// <summary>Runs the real game without a window for a number of frames (benchmarks, smoke tests).</summary>
+public static class HeadlessRun
+{
+    public static int Run(DesktopOptions options)
+    {
+        var data = DataFolder.Resolve(options.DataDirectory);
+        var (width, height) = options.Window ?? (1080, 1440);
+        string first = string.Empty;
+        using var host = new HeadlessHost(
+            engine => first = GameEntry.Configure(engine, options.Demo, null),
+            new HeadlessOptions { DataDirectory = data, ScreenWidth = width, ScreenHeight = height, SystemLanguage = SystemLanguage.Detect() });
+        host.Start(first);
+        host.Step(options.Frames ?? 1);
+        var list = host.LastFrame;
+        Console.WriteLine($"headless: {host.Engine.FrameCount} frames of scene {host.Engine.ActiveScene.Name}, {host.Engine.CountObjects()} objects, last frame {list?.CommandCount ?? 0} draw commands and {list?.VertexCount ?? 0} vertices");
+        return 0;
+    }
+}

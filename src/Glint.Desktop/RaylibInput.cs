@@ -1,0 +1,51 @@
+using System.Numerics;
+using Glint.Platform.Input;
+using Raylib_cs;
+
+namespace Glint.Desktop;
+
+/// <summary>
+/// The mouse as the one pointer (its first button), the wheel and the keys the game reads.
+/// Raylib gathers events when a frame is presented; polling only takes a consistent snapshot, so
+/// polling twice in a frame changes nothing.
+/// </summary>
+public sealed class RaylibInput : IInputSource
+{
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerDown { get; private set; }
+
+    public bool PointerPresent { get; private set; }
+
+    public float WheelDelta { get; private set; }
+
+    public void Poll()
+    {
+        var mouse = Raylib.GetMousePosition();
+        PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        PointerPresent = Raylib.IsCursorOnScreen();
+        WheelDelta = Raylib.GetMouseWheelMove();
+    }
+
+    public bool IsKeyDown(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+
+    public bool WasKeyPressed(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
+
+    private static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        Key.Escape => KeyboardKey.Escape,
+        Key.F11 => KeyboardKey.F11,
+        Key.Enter => KeyboardKey.Enter,
+        Key.Space => KeyboardKey.Space,
+        Key.Backspace => KeyboardKey.Backspace,
+        Key.R => KeyboardKey.R,
+        Key.H => KeyboardKey.H,
+        Key.M => KeyboardKey.M,
+        Key.Up => KeyboardKey.Up,
+        Key.Down => KeyboardKey.Down,
+        Key.Left => KeyboardKey.Left,
+        Key.Right => KeyboardKey.Right,
+        _ => KeyboardKey.Null,
+    };
+}

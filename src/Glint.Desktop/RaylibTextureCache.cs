@@ -1,0 +1,100 @@
+using Glint.Platform.Diagnostics;
+using Raylib_cs;
+using GlintTexture = Glint.Platform.Rendering.Texture;
+
+namespace Glint.Desktop;
+
+/// <summary>
+/// GPU copies of the catalogue's textures: uploaded on first use, freed when the catalogue has
+/// released them or when nothing has drawn them for a while. Filtering is trilinear on mipmaps.
+/// </summary>
+public sealed class RaylibTextureCache : IDisposable
+{
+    /// <summary>Frames a texture may go undrawn before its GPU copy is freed.</summary>
+    public const int IdleFrames = 1800;
+
+    private readonly Dictionary<GlintTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> failed = new(StringComparer.Ordinal);
+
+    public int Count => entries.Count;
+
+    /// <summary>The GPU texture id for a texture, loading it if needed; 0 when it cannot be loaded.</summary>
+    public uint Get(GlintTexture texture, long frame)
+    {
+        if (entries.TryGetValue(texture, out var entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Gpu.Id;
+        }
+
+        var gpu = Upload(texture);
+        if (gpu.Id == 0)
+        {
+            return 0;
+        }
+
+        entries[texture] = new Entry { Gpu = gpu, LastUsed = frame };
+        return gpu.Id;
+    }
+
+    /// <summary>Frees the copies of released and long-unused textures.</summary>
+    public void Sweep(long frame)
+    {
+        foreach (var (texture, entry) in entries)
+        {
+            if (texture.IsReleased || frame - entry.LastUsed > IdleFrames)
+            {
+                Raylib.UnloadTexture(entry.Gpu);
+                entries.Remove(texture);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+
+        entries.Clear();
+    }
+
+    private unsafe Texture2D Upload(GlintTexture texture)
+    {
+        Texture2D gpu = default;
+        if (texture.Pixels is { } pixels && pixels.Length >= texture.Width * texture.Height * 4)
+        {
+            fixed (byte* data = pixels)
+            {
+                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                gpu = Raylib.LoadTextureFromImage(image);
+            }
+        }
+        else if (texture.FullPath is { } file && File.Exists(file))
+        {
+            gpu = Raylib.LoadTexture(file);
+        }
+
+        if (gpu.Id == 0)
+        {
+            if (failed.Add(texture.Path))
+            {
+                Log.Error($"Texture {texture.Path} could not be loaded; it is not drawn.");
+            }
+
+            return default;
+        }
+
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D Gpu;
+        public long LastUsed;
+    }
+}

@@ -1,0 +1,419 @@
+using System.Text.Json;
+using Data.Master;
+using Data.Model;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Storage;
+
+/// <summary>
+/// Owns the only in-memory player record: loads it when first used, brings a new or incomplete one
+/// into a playable state, and writes it back on <see cref="Save"/>. The operations change the
+/// record in memory only; whoever changes it saves it when done.
+/// </summary>
+public sealed class PlayerDataManager : Singleton<PlayerDataManager>
+{
+    public const int MaxCoin = 99999;
+    public const int MaxHint = 99;
+    public const int DefaultSkinId = 1;
+    public const int DefaultStageId = 1;
+    public const int DefaultBackgroundId = 1;
+
+    /// <summary>The key of the record in the preference store.</summary>
+    internal const string PlayerDataKey = "PlayerData";
+
+    /// <summary>A stored record that cannot be read is kept under this key (then ".2", ".3", …).</summary>
+    internal const string UnreadableKey = "PlayerData.corrupt";
+
+    private static readonly List<int> FirstSetupSkinIds = [DefaultSkinId];
+
+    public PlayerDataManager()
+    {
+        PlayerData = new Player();
+        Load();
+        FirstSetup();
+    }
+
+    public event Action<int, int>? OnCoinUpdateListener;
+
+    public event Action<int, int>? OnHintUpdateListener;
+
+    public event Action? OnGridVisibilityUpdateListener;
+
+    public int SkinId => PlayerData.skinId;
+
+    public int NowStageId => PlayerData.nowStageId;
+
+    public int Coin => PlayerData.coin;
+
+    public int Hint => PlayerData.hint;
+
+    public string LastSpecialSkinReceivedTime => PlayerData.lastSpecialSkinReceivedTime;
+
+    public bool IsActiveVibrate => PlayerData.isActiveVibrate;
+
+    public bool IsActiveBGM => PlayerData.isActiveBGM;
+
+    public bool IsActiveSE => PlayerData.isActiveSE;
+
+    public bool IsGridVisible => PlayerData.isGridVisible;
+
+    /// <summary>The stage whose hint was opened during this run; never stored.</summary>
+    public int? LastHintBrowsedStageId { get; set; }
+
+    private Player PlayerData { get; set; }
+
+    private bool IsLoaded { get; set; }
+
+    private List<ArrivalStageParam> ArrivalStages => PlayerData.arrivalStages;
+
+    private List<int> AcquiredSkinIds => PlayerData.acquiredSkinIds;
+
+    public void Save()
+    {
+        var text = JsonSerializer.Serialize(PlayerData, PlayerJsonContext.Default.Player);
+        Preferences.SetString(PlayerDataKey, text);
+        Log.Warning("PlayerDataSaved:" + text);
+    }
+
+    // ----- skins -----
+
+    public void AddSkin(int skinId, bool isChangeImmediate)
+    {
+        if (AcquiredSkinIds.Contains(skinId))
+        {
+            Log.Error("既に取得済みのスキンです");
+            return;
+        }
+
+        AcquiredSkinIds.Add(skinId);
+        if (isChangeImmediate)
+        {
+            ChangeSkin(skinId);
+        }
+    }
+
+    public void ChangeSkin(int skinId)
+    {
+        if (!AcquiredSkinIds.Contains(skinId))
+        {
+            Log.Error("未取得のスキンです");
+            return;
+        }
+
+        PlayerData.skinId = skinId;
+    }
+
+    public bool IsAcquiredSkin(int skinId) => AcquiredSkinIds.Contains(skinId);
+
+    // ----- stage to play -----
+
+    public void SetStageId(int stageId) => PlayerData.nowStageId = stageId;
+
+    // ----- coins -----
+
+    public void AddCoin(int num)
+    {
+        var old = PlayerData.coin;
+        if (old + (long)num > MaxCoin)
+        {
+            num = MaxCoin - old;
+        }
+
+        PlayerData.coin = old + num;
+        OnCoinUpdateListener?.Invoke(old, PlayerData.coin);
+    }
+
+    public void ReduceCoin(int num)
+    {
+        var old = PlayerData.coin;
+        if (old - (long)num < 0)
+        {
+            num = old;
+        }
+
+        PlayerData.coin = old - num;
+        OnCoinUpdateListener?.Invoke(old, PlayerData.coin);
+    }
+
+    // ----- hints -----
+
+    public void AddHint(int num)
+    {
+        var old = PlayerData.hint;
+        if (old >= MaxHint)
+        {
+            return;
+        }
+
+        PlayerData.hint = old + num;
+        OnHintUpdateListener?.Invoke(old, PlayerData.hint);
+    }
+
+    public void ReduceHint(int num)
+    {
+        var old = PlayerData.hint;
+        if (old <= 0)
+        {
+            return;
+        }
+
+        PlayerData.hint = old - num;
+        OnHintUpdateListener?.Invoke(old, PlayerData.hint);
+    }
+
+    public void RegisterHintBrowsedStageId() => LastHintBrowsedStageId = PlayerData.nowStageId;
+
+    public void UnregisterHintBrowsedStageId() => LastHintBrowsedStageId = null;
+
+    public bool IsExistsHintBrowsedStageId(int stageId) => LastHintBrowsedStageId == stageId;
+
+    // ----- reached stages -----
+
+    public int GetMaxArrivalStageId()
+    {
+        if (ArrivalStages.Count == 0)
+        {
+            return 0;
+        }
+
+        var max = int.MinValue;
+        foreach (var stage in ArrivalStages)
+        {
+            max = Math.Max(max, stage.stageId);
+        }
+
+        return max;
+    }
+
+    public int GetArrivalStageRank(int stageId) => FindArrivalStage(stageId)?.rank ?? 0;
+
+    public Dictionary<int, int> GetArrivalStagesDictionary()
+    {
+        var map = new Dictionary<int, int>(ArrivalStages.Count);
+        foreach (var stage in ArrivalStages)
+        {
+            map.Add(stage.stageId, stage.rank);
+        }
+
+        return map;
+    }
+
+    public void UpdateArrivalStages(int stageId, int rank)
+    {
+        var stage = FindArrivalStage(stageId);
+        if (stage is null)
+        {
+            ArrivalStages.Add(new ArrivalStageParam { stageId = stageId, rank = rank });
+        }
+        else if (stage.rank < rank)
+        {
+            stage.rank = rank;
+        }
+    }
+
+    // ----- switches -----
+
+    public void SwitchBGMActivity() => PlayerData.isActiveBGM = !PlayerData.isActiveBGM;
+
+    public void SwitchVibrateActivity() => PlayerData.isActiveVibrate = !PlayerData.isActiveVibrate;
+
+    public void SwitchGridActivity()
+    {
+        PlayerData.isGridVisible = !PlayerData.isGridVisible;
+        OnGridVisibilityUpdateListener?.Invoke();
+    }
+
+    // ----- load and first setup -----
+
+    private ArrivalStageParam? FindArrivalStage(int stageId)
+    {
+        foreach (var stage in ArrivalStages)
+        {
+            if (stage.stageId == stageId)
+            {
+                return stage;
+            }
+        }
+
+        return null;
+    }
+
+    private void Load()
+    {
+        if (IsLoaded)
+        {
+            return;
+        }
+
+        var text = Preferences.GetString(PlayerDataKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        var record = Parse(text, out var reason);
+        if (record is null)
+        {
+            KeepUnreadable(text, reason);
+            return;
+        }
+
+        PlayerData = record;
+        IsLoaded = true;
+        Log.Warning("PlayerDataLoaded:" + text);
+    }
+
+    private static Player? Parse(string text, out string reason)
+    {
+        try
+        {
+            var record = JsonSerializer.Deserialize(text, PlayerJsonContext.Default.Player);
+            if (record is null)
+            {
+                reason = "the text is JSON null";
+                return null;
+            }
+
+            // Explicit nulls carry nothing; treating them as absent keeps the rest of the record.
+            record.arrivalStages ??= [];
+            record.arrivalStages.RemoveAll(static s => s is null);
+            record.acquiredSkinIds ??= [];
+            record.lastSpecialSkinReceivedTime ??= string.Empty;
+            reason = string.Empty;
+            return record;
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            reason = ex.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Puts an unreadable record under a key of its own so that the new player's first save cannot erase it.</summary>
+    private static void KeepUnreadable(string text, string reason)
+    {
+        for (var n = 1; ; n++)
+        {
+            var key = n == 1 ? UnreadableKey : $"{UnreadableKey}.{n}";
+            if (Preferences.HasKey(key) && Preferences.GetString(key) != text)
+            {
+                continue;
+            }
+
+            Preferences.SetString(key, text);
+            Log.Error($"PlayerData could not be read ({reason}); the game starts as a new player and the stored text is kept under \"{key}\": {text}");
+            return;
+        }
+    }
+
+    private void FirstSetup()
+    {
+        var isChanged = false;
+        var owned = AcquiredSkinIds.Intersect(FirstSetupSkinIds).Count();
+        if (AcquiredSkinIds.Count == 0 || owned != FirstSetupSkinIds.Count)
+        {
+            PlayerData.acquiredSkinIds = [.. AcquiredSkinIds.Union(FirstSetupSkinIds)];
+            ChangeSkin(DefaultSkinId);
+            isChanged = true;
+        }
+
+        if (PlayerData.nowStageId <= 0)
+        {
+            PlayerData.nowStageId = DefaultStageId;
+            isChanged = true;
+        }
+
+        if (!IsLoaded)
+        {
+            SwitchGridActivity();
+            AddHint(1);
+            Save();
+            return;
+        }
+
+        isChanged |= RepairAgainstLimits();
+        isChanged |= RepairAgainstTables();
+        if (isChanged)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>Mends a readable record whose values no operation could have produced.</summary>
+    private bool RepairAgainstLimits()
+    {
+        var isChanged = false;
+        var coin = Math.Clamp(PlayerData.coin, 0, MaxCoin);
+        if (coin != PlayerData.coin)
+        {
+            Log.Warning($"PlayerData: {PlayerData.coin} coins is outside 0 to {MaxCoin}; it is set to {coin}.");
+            PlayerData.coin = coin;
+            isChanged = true;
+        }
+
+        for (var i = 0; i < ArrivalStages.Count; i++)
+        {
+            var stage = ArrivalStages[i];
+            for (var j = ArrivalStages.Count - 1; j > i; j--)
+            {
+                if (ArrivalStages[j].stageId == stage.stageId)
+                {
+                    // The first entry keeps its place in the clear order and the better rank.
+                    Log.Warning($"PlayerData: stage {stage.stageId} is listed twice; the entries are merged.");
+                    stage.rank = Math.Max(stage.rank, ArrivalStages[j].rank);
+                    ArrivalStages.RemoveAt(j);
+                    isChanged = true;
+                }
+            }
+
+            // A listed stage was cleared, so its rank is at least the lowest one.
+            var rank = Math.Clamp(stage.rank, StageMaster.RankMin, StageMaster.RankMax);
+            if (rank != stage.rank)
+            {
+                Log.Warning($"PlayerData: stage {stage.stageId} has rank {stage.rank}, outside {StageMaster.RankMin} to {StageMaster.RankMax}; it is set to {rank}.");
+                stage.rank = rank;
+                isChanged = true;
+            }
+        }
+
+        return isChanged;
+    }
+
+    /// <summary>
+    /// Points a record that names a selected skin or a stage the tables lack back at content that
+    /// exists. Owned skins and cleared stages without rows are kept: later content may add them.
+    /// </summary>
+    private bool RepairAgainstTables()
+    {
+        StageMaster stages;
+        SkinMaster skins;
+        try
+        {
+            stages = MasterDataManager.Instance.Load<StageMaster>(StageMaster.ClassPath, true);
+            skins = MasterDataManager.Instance.Load<SkinMaster>(SkinMaster.ClassPath, true);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException)
+        {
+            Log.Warning($"PlayerData could not be checked against the tables: {ex.Message}");
+            return false;
+        }
+
+        var isChanged = false;
+        if (PlayerData.skinId != DefaultSkinId && !skins.GetSkinParams().Exists(s => s.id == PlayerData.skinId))
+        {
+            Log.Warning($"PlayerData: skin {PlayerData.skinId} is not in the skin table; skin {DefaultSkinId} is selected instead.");
+            ChangeSkin(DefaultSkinId);
+            isChanged = true;
+        }
+
+        if (stages.StageCount > 0 && !stages.IsStageExists(PlayerData.nowStageId))
+        {
+            var ids = stages.GetStageIdList();
+            var below = ids.Where(id => id <= PlayerData.nowStageId).DefaultIfEmpty(ids[0]).Max();
+            Log.Warning($"PlayerData: stage {PlayerData.nowStageId} is not in the stage table; stage {below} is played next instead.");
+            PlayerData.nowStageId = below;
+            isChanged = true;
+        }
+
+        return isChanged;
+    }
+}

@@ -1,0 +1,323 @@
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Glint.Platform.Core;
+using Glint.Platform.Diagnostics;
+
+namespace Glint.Platform.Storage;
+
+/// <summary>
+/// String values by key, kept in one JSON file in the data folder. Every change is written through
+/// at once and atomically (a temporary file beside the real one, flushed to the disk, renamed over
+/// it), so a crash or a power cut leaves either the old file or the new one. A file that cannot be
+/// read is moved aside, never deleted, and the store starts empty; a write that fails keeps the old
+/// file, is logged once and is tried again with the next change or <see cref="Save"/>.
+/// </summary>
+public sealed class PreferenceStore : IEngineModule
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+
+        // Values hold JSON of their own; escaping every quote as \u0022 would make the file unreadable by eye.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private readonly Func<string> folderSource;
+    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly List<string> order = [];
+    private bool opened;
+    private bool dirty;
+    private bool failureLogged;
+    private bool writesBlocked;
+
+    /// <summary>A store in a fixed folder.</summary>
+    public PreferenceStore(string folder)
+        : this(() => folder)
+    {
+    }
+
+    /// <summary>A store in the device's data folder, looked up when the store is first used.</summary>
+    public PreferenceStore(DeviceSettings device)
+        : this(() => device.DataPath)
+    {
+    }
+
+    private PreferenceStore(Func<string> folderSource) => this.folderSource = folderSource;
+
+    /// <summary>The current engine's store.</summary>
+    public static PreferenceStore Current =>
+        Engine.Current.GetModule<PreferenceStore>() ?? throw new InvalidOperationException("The engine has no preference store.");
+
+    /// <summary>The folder that holds the store file.</summary>
+    public string Folder => folderSource();
+
+    public string FilePath => Path.Combine(Folder, FileName);
+
+    /// <summary>True while a change is held only in memory because the last write failed.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            Open();
+            return dirty;
+        }
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        Open();
+        return values.TryGetValue(key, out var value) ? value : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        Open();
+        return values.ContainsKey(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        RequireValidText(key, nameof(key));
+        RequireValidText(value, nameof(value));
+        Open();
+        if (values.TryGetValue(key, out var old) && old == value && !dirty)
+        {
+            return;
+        }
+
+        if (!values.ContainsKey(key))
+        {
+            order.Add(key);
+        }
+
+        values[key] = value;
+        dirty = true;
+        Save();
+    }
+
+    public void DeleteKey(string key)
+    {
+        Open();
+        if (values.Remove(key))
+        {
+            order.Remove(key);
+            dirty = true;
+            Save();
+        }
+    }
+
+    /// <summary>Writes what is held in memory if an earlier write failed; true when the file is current.</summary>
+    public bool Save()
+    {
+        Open();
+        if (!dirty)
+        {
+            return true;
+        }
+
+        if (writesBlocked)
+        {
+            LogFailureOnce($"Preferences are kept in memory only: {FilePath} could not be read or moved aside, so it is left untouched.");
+            return false;
+        }
+
+        try
+        {
+            WriteAtomically(Serialize());
+            dirty = false;
+            failureLogged = false;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            LogFailureOnce($"Preferences could not be written to {FilePath}; the previous file is kept and the game goes on: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void RequireValidText(string text, string name)
+    {
+        try
+        {
+            StrictUtf8.GetByteCount(text);
+        }
+        catch (EncoderFallbackException)
+        {
+            throw new ArgumentException("The text holds an unpaired surrogate and cannot be stored faithfully.", name);
+        }
+    }
+
+    private void Open()
+    {
+        if (opened)
+        {
+            return;
+        }
+
+        opened = true;
+        var path = FilePath;
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            return;
+        }
+
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            Parse(bytes);
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, ex.Message);
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidDataException or InvalidOperationException)
+        {
+            MoveAside(path, ex.Message);
+        }
+
+        values.Clear();
+        order.Clear();
+    }
+
+    private void Parse(byte[] bytes)
+    {
+        // An editor may have added a byte order mark; the reader does not skip it by itself.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            text = text[Encoding.UTF8.Preamble.Length..];
+        }
+
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException($"the file holds a JSON {document.RootElement.ValueKind}, not an object");
+        }
+
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            if (property.Value.ValueKind != JsonValueKind.String)
+            {
+                throw new InvalidDataException($"the value of \"{property.Name}\" is a JSON {property.Value.ValueKind}, not a string");
+            }
+
+            if (!values.ContainsKey(property.Name))
+            {
+                order.Add(property.Name);
+            }
+
+            values[property.Name] = property.Value.GetString()!;
+        }
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var folder = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        for (var n = 1; n < 10000; n++)
+        {
+            var aside = Path.Combine(folder, $"{stem}.unreadable-{n}.json");
+            if (File.Exists(aside) || Directory.Exists(aside))
+            {
+                continue;
+            }
+
+            try
+            {
+                if (Directory.Exists(path))
+                {
+                    Directory.Move(path, aside);
+                }
+                else
+                {
+                    File.Move(path, aside);
+                }
+
+                Log.Error($"The preference file {path} could not be read ({reason}); it was kept as {aside} and the preferences start empty.");
+                return;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                reason += "; moving it aside failed: " + ex.Message;
+                break;
+            }
+        }
+
+        // Writing now would replace the only copy of what the player had, so this run keeps its changes in memory.
+        writesBlocked = true;
+        Log.Error($"The preference file {path} could not be read ({reason}); it is left as it is and the preferences start empty.");
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var key in order)
+            {
+                writer.WriteString(key, values[key]);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void WriteAtomically(byte[] bytes)
+    {
+        var path = FilePath;
+        var temp = path + ".tmp";
+        Directory.CreateDirectory(Folder);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A stale temporary file is harmless: the next write truncates it.
+        }
+    }
+
+    private void LogFailureOnce(string message)
+    {
+        if (failureLogged)
+        {
+            return;
+        }
+
+        failureLogged = true;
+        Log.Error(message);
+    }
+}

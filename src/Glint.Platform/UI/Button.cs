@@ -1,0 +1,133 @@
+using Glint.Platform.Core;
+
+namespace Glint.Platform.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}
+
+/// <summary>
+/// A pressable element: tints its target graphic by state and raises <see cref="OnClick"/> when a
+/// press is released over it without having turned into a drag.
+/// </summary>
+public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+{
+    private bool pointerInside;
+    private bool pointerDown;
+    private Graphic? targetGraphic;
+
+    public event Action? OnClick;
+
+    public bool Interactable { get; set; } = true;
+
+    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+
+    /// <summary>The graphic the tints go to; the image on the button's own object unless set.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => targetGraphic ??= GetComponent<Image>();
+        set
+        {
+            if (targetGraphic is not null && targetGraphic != value)
+            {
+                targetGraphic.Tint = Color.White;
+            }
+
+            targetGraphic = value;
+        }
+    }
+
+    /// <summary>The target graphic when it is an image.</summary>
+    public Image? Image => TargetGraphic as Image;
+
+    public ButtonState State
+    {
+        get
+        {
+            if (!IsInteractable())
+            {
+                return ButtonState.Disabled;
+            }
+
+            if (pointerDown)
+            {
+                return ButtonState.Pressed;
+            }
+
+            return pointerInside ? ButtonState.Highlighted : ButtonState.Normal;
+        }
+    }
+
+    /// <summary>Interactable itself and under no fade group that forbids interaction.</summary>
+    public bool IsInteractable() => Interactable && !IsDestroyed && FadeGroup.AllowsInteraction(SceneObject);
+
+    /// <summary>Raises the click listeners as a click would, whatever the state (scene bindings, shortcuts).</summary>
+    public void InvokeClick() => OnClick?.Invoke();
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        pointerDown = true;
+        RefreshTint();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        pointerDown = false;
+        RefreshTint();
+    }
+
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        RefreshTint();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        RefreshTint();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsActiveAndEnabled && IsInteractable())
+        {
+            OnClick?.Invoke();
+        }
+    }
+
+    /// <summary>Puts the state's tint on the target graphic; the canvas calls it every layout pass.</summary>
+    internal void RefreshTint()
+    {
+        var target = TargetGraphic;
+        if (target is null || target.IsDestroyed)
+        {
+            return;
+        }
+
+        var c = Colors;
+        var tint = State switch
+        {
+            ButtonState.Disabled => c.DisabledColor,
+            ButtonState.Pressed => c.PressedColor,
+            ButtonState.Highlighted => c.HighlightedColor,
+            _ => c.NormalColor,
+        };
+        target.Tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
+    }
+
+    protected override void OnDisable()
+    {
+        // A switched-off button forgets its press and shows no tint, as if it were plain art.
+        pointerDown = false;
+        pointerInside = false;
+        if (targetGraphic is not null && !targetGraphic.IsDestroyed)
+        {
+            targetGraphic.Tint = Color.White;
+        }
+    }
+}

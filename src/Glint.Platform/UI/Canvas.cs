@@ -1,0 +1,306 @@
+using System.Numerics;
+using Glint.Platform.Core;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Rendering;
+
+namespace Glint.Platform.UI;
+
+public enum CanvasScaleMode
+{
+    /// <summary>One canvas unit is one screen pixel.</summary>
+    ConstantPixelSize,
+
+    /// <summary>Canvas units follow a reference resolution, matching its width, its height or a blend.</summary>
+    ScaleWithScreenSize,
+}
+
+/// <summary>
+/// The root of a screen-space UI tree. It covers the screen, scales the tree from its reference
+/// resolution, and draws and hit-tests the tree in hierarchy order (children over their parent,
+/// later siblings over earlier ones). Canvases stack by <see cref="SortingOrder"/>.
+/// </summary>
+public sealed class Canvas : Component, IScreenDrawable
+{
+    public int SortingOrder { get; set; }
+
+    public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
+
+    /// <summary>The resolution the UI is laid out for: the portrait 3:4 screen.</summary>
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1440);
+
+    /// <summary>0 keeps the reference width across the screen, 1 the reference height; between blends them.</summary>
+    public float MatchWidthOrHeight { get; set; }
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            if (ScaleMode == CanvasScaleMode.ConstantPixelSize)
+            {
+                return 1f;
+            }
+
+            var screen = SceneObject.Engine.Screen;
+            var logW = MathF.Log2(screen.Width / MathF.Max(1, ReferenceResolution.X));
+            var logH = MathF.Log2(screen.Height / MathF.Max(1, ReferenceResolution.Y));
+            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            return MathF.Pow(2, logW + ((logH - logW) * match));
+        }
+    }
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    public long DrawOrder => SceneObject.Id;
+
+    /// <summary>Only a canvas with no canvas above it draws; a nested one is drawn with its parent's tree.</summary>
+    public bool IsVisible => IsActiveAndEnabled && RectTransform is not null && IsRoot;
+
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is { } c && c.IsActiveAndEnabled)
+                {
+                    return false;
+                }
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>Converts a screen point to this canvas's units, measured from its lower-left corner.</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
+
+    /// <summary>Covers the screen and runs the layout containers; done before hit testing and before drawing.</summary>
+    public void UpdateLayout()
+    {
+        var rt = RectTransform;
+        if (rt is null || !IsVisible)
+        {
+            return;
+        }
+
+        var screen = SceneObject.Engine.Screen;
+        var s = ScaleFactor;
+        var size = new Vector2(screen.Width / s, screen.Height / s);
+        if (rt.SizeDelta != size)
+        {
+            rt.SizeDelta = size;
+        }
+
+        if (rt.Pivot != new Vector2(0.5f, 0.5f))
+        {
+            rt.Pivot = new Vector2(0.5f, 0.5f);
+        }
+
+        // The tree lies in world space at one unit per screen pixel, so its world corners are screen points.
+        var position = new Vector3(screen.Width / 2f, screen.Height / 2f, 0);
+        if (rt.Position != position)
+        {
+            rt.Position = position;
+        }
+
+        if (rt.Rotation != Quaternion.Identity)
+        {
+            rt.Rotation = Quaternion.Identity;
+        }
+
+        var parentScale = rt.Parent?.LossyScale ?? Vector3.One;
+        var scale = new Vector3(s / NonZero(parentScale.X), s / NonZero(parentScale.Y), 1f / NonZero(parentScale.Z));
+        if (rt.LocalScale != scale)
+        {
+            rt.LocalScale = scale;
+        }
+
+        LayoutChildren(rt);
+    }
+
+    public void Draw(DrawList list)
+    {
+        UpdateLayout();
+        DrawNode(list, RectTransform!, 1f, default, false);
+    }
+
+    /// <summary>The front-most graphic under a screen point that catches pointer events.</summary>
+    public bool Raycast(Vector2 screen, out Graphic? hit)
+    {
+        hit = null;
+        var rt = RectTransform;
+        return rt is not null && IsVisible && RaycastNode(rt, screen, ref hit);
+    }
+
+    protected override void Awake()
+    {
+        if (RectTransform is { } rt)
+        {
+            rt.DrivenByCanvas = true;
+        }
+        else
+        {
+            Log.Error($"Canvas on {SceneObject.Name} needs a RectTransform (create the object with new RectTransform()); it draws nothing.");
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        RenderModule.Current?.Add(this);
+        UiModule.Current?.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        RenderModule.Current?.Remove(this);
+        UiModule.Current?.Remove(this);
+    }
+
+    private static float NonZero(float v) => v == 0 ? 1 : v;
+
+    private static void LayoutChildren(RectTransform node)
+    {
+        var components = node.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case LayoutGroup g when g.IsActiveAndEnabled:
+                    g.Arrange();
+                    break;
+                case Button b when b.IsActiveAndEnabled:
+                    b.RefreshTint();
+                    break;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child && child.SceneObject.ActiveSelf)
+            {
+                child.EnsurePlacedLocally();
+                LayoutChildren(child);
+            }
+        }
+    }
+
+    private void DrawNode(DrawList list, RectTransform node, float alpha, Rect clip, bool clipped)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveSelf)
+        {
+            return;
+        }
+
+        var components = o.Components;
+        var masks = false;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FadeGroup g when g.IsActiveAndEnabled:
+                    alpha *= g.Alpha;
+                    break;
+                case RectMask m when m.IsActiveAndEnabled:
+                    masks = true;
+                    break;
+            }
+        }
+
+        // A fully transparent group shows nothing, children included.
+        if (alpha <= 0f)
+        {
+            return;
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            {
+                g.Draw(list, alpha);
+            }
+        }
+
+        var children = node.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        if (masks)
+        {
+            var own = node.ScreenRect;
+            clip = clipped ? Intersect(clip, own) : own;
+            clipped = true;
+            list.PushClip(clip);
+        }
+
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is RectTransform child)
+            {
+                DrawNode(list, child, alpha, clip, clipped);
+            }
+        }
+
+        if (masks)
+        {
+            list.PopClip();
+        }
+    }
+
+    private static bool RaycastNode(RectTransform node, Vector2 screen, ref Graphic? hit)
+    {
+        var o = node.SceneObject;
+        if (!o.ActiveSelf)
+        {
+            return false;
+        }
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case FadeGroup g when g.IsActiveAndEnabled && !g.BlocksRaycasts:
+                    // The whole group lets the pointer through to what is under it.
+                    return false;
+                case RectMask m when m.IsActiveAndEnabled && !node.ContainsScreenPoint(screen):
+                    return false;
+            }
+        }
+
+        var children = node.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i] is RectTransform child && RaycastNode(child, screen, ref hit))
+            {
+                return true;
+            }
+        }
+
+        for (var i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.Hit(screen))
+            {
+                hit = g;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.XMax, b.XMax);
+        var y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+using Glint.Platform.Core;
+
+namespace Glint.Platform.UI;
+
+/// <summary>
+/// The transform of a screen-space element: a rectangle placed by anchors (fractions of the parent's
+/// rectangle), a pivot, an anchored position and a size delta, all in canvas units. The local
+/// position is derived from these; code that moves the element by its local position (a tween)
+/// is taken as moving the anchored position.
+/// </summary>
+public sealed class RectTransform : Transform
+{
+    private static readonly Vector2 Half = new(0.5f, 0.5f);
+
+    private Vector2 anchorMin = Half;
+    private Vector2 anchorMax = Half;
+    private Vector2 pivot = Half;
+    private Vector2 anchoredPosition;
+    private Vector2 sizeDelta = new(100, 100);
+    private Vector3 appliedLocalPosition;
+
+    /// <summary>Set on a canvas root, whose placement the canvas owns.</summary>
+    internal bool DrivenByCanvas { get; set; }
+
+    public Vector2 AnchorMin
+    {
+        get => anchorMin;
+        set => SetLayoutValue(ref anchorMin, value);
+    }
+
+    public Vector2 AnchorMax
+    {
+        get => anchorMax;
+        set => SetLayoutValue(ref anchorMax, value);
+    }
+
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set => SetLayoutValue(ref pivot, value);
+    }
+
+    /// <summary>The pivot's offset from the anchor reference point, in the parent's units.</summary>
+    public Vector2 AnchoredPosition
+    {
+        get
+        {
+            AdoptExternalMove();
+            return anchoredPosition;
+        }
+
+        set
+        {
+            AdoptExternalMove();
+            anchoredPosition = value;
+            ApplyLocalPosition();
+        }
+    }
+
+    /// <summary>The size beyond the anchors' span: the size itself when both anchors coincide.</summary>
+    public Vector2 SizeDelta
+    {
+        get => sizeDelta;
+        set => SetLayoutValue(ref sizeDelta, value);
+    }
+
+    /// <summary>The parent's rectangle, or an empty one at the origin for a root.</summary>
+    public Rect ParentRect => Parent is RectTransform p ? p.Rect : default;
+
+    /// <summary>The rectangle in this element's own local units, around its pivot.</summary>
+    public Rect Rect
+    {
+        get
+        {
+            var size = Size;
+            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+        }
+    }
+
+    public Vector2 Size
+    {
+        get
+        {
+            var parent = ParentRect;
+            return new Vector2(
+                ((anchorMax.X - anchorMin.X) * parent.Width) + sizeDelta.X,
+                ((anchorMax.Y - anchorMin.Y) * parent.Height) + sizeDelta.Y);
+        }
+    }
+
+    /// <summary>The screen rectangle (pixels from the lower-left) that holds the element's corners.</summary>
+    public Rect ScreenRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            float minX = c[0].X, maxX = c[0].X, minY = c[0].Y, maxY = c[0].Y;
+            for (var i = 1; i < 4; i++)
+            {
+                minX = MathF.Min(minX, c[i].X);
+                maxX = MathF.Max(maxX, c[i].X);
+                minY = MathF.Min(minY, c[i].Y);
+                maxY = MathF.Max(maxY, c[i].Y);
+            }
+
+            return new Rect(minX, minY, maxX - minX, maxY - minY);
+        }
+    }
+
+    /// <summary>
+    /// The four corners in world space (lower-left, upper-left, upper-right, lower-right). Screen-space
+    /// canvases lie in world space at one unit per screen pixel, so these are screen pixels too.
+    /// </summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4)
+        {
+            throw new ArgumentException("Four corners are needed.", nameof(corners));
+        }
+
+        EnsurePlaced();
+        var r = Rect;
+        var m = LocalToWorld;
+        corners[0] = Vector3.Transform(new Vector3(r.X, r.Y, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
+    }
+
+    /// <summary>A screen point in this element's local units; false if the element is degenerate.</summary>
+    public bool ScreenToLocalPoint(Vector2 screen, out Vector2 local)
+    {
+        EnsurePlaced();
+        if (!Matrix4x4.Invert(LocalToWorld, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+
+        var p = Vector3.Transform(new Vector3(screen, 0), inverse);
+        local = new Vector2(p.X, p.Y);
+        return true;
+    }
+
+    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocalPoint(screen, out var local) && Rect.Contains(local);
+
+    /// <summary>Fills the parent: anchors at its corners, no offsets.</summary>
+    public RectTransform Stretch()
+    {
+        anchorMin = Vector2.Zero;
+        anchorMax = Vector2.One;
+        sizeDelta = Vector2.Zero;
+        anchoredPosition = Vector2.Zero;
+        ApplyLocalPosition();
+        return this;
+    }
+
+    public RectTransform SetAnchors(Vector2 min, Vector2 max)
+    {
+        anchorMin = min;
+        anchorMax = max;
+        ApplyLocalPosition();
+        return this;
+    }
+
+    /// <summary>Sets the size delta so that the rectangle has this size under the current anchors.</summary>
+    public void SetSize(Vector2 size)
+    {
+        var parent = ParentRect;
+        SizeDelta = new Vector2(
+            size.X - ((anchorMax.X - anchorMin.X) * parent.Width),
+            size.Y - ((anchorMax.Y - anchorMin.Y) * parent.Height));
+    }
+
+    /// <summary>Places the rectangle so that its lower-left corner is at a point of the parent's rectangle.</summary>
+    internal void PlaceInParent(Vector2 min, Vector2 size)
+    {
+        var parent = ParentRect;
+        var reference = parent.Min + (new Vector2(parent.Width, parent.Height) * Vector2.Lerp(anchorMin, anchorMax, pivot));
+        var span = new Vector2((anchorMax.X - anchorMin.X) * parent.Width, (anchorMax.Y - anchorMin.Y) * parent.Height);
+        AdoptExternalMove();
+        sizeDelta = size - span;
+        anchoredPosition = min + (size * pivot) - reference;
+        ApplyLocalPosition();
+    }
+
+    /// <summary>Writes the local position that the anchors and the parent's rectangle call for.</summary>
+    internal void ApplyLocalPosition()
+    {
+        if (DrivenByCanvas)
+        {
+            return;
+        }
+
+        var parent = ParentRect;
+        var reference = parent.Min + (new Vector2(parent.Width, parent.Height) * Vector2.Lerp(anchorMin, anchorMax, pivot));
+        var xy = reference + anchoredPosition;
+        var current = LocalPosition;
+        var target = new Vector3(xy, current.Z);
+        if (current != target)
+        {
+            LocalPosition = target;
+        }
+
+        appliedLocalPosition = target;
+    }
+
+    /// <summary>Places this element and its ancestors, so that world matrices are current.</summary>
+    internal void EnsurePlaced()
+    {
+        if (Parent is RectTransform p)
+        {
+            p.EnsurePlaced();
+        }
+
+        AdoptExternalMove();
+        ApplyLocalPosition();
+    }
+
+    /// <summary>Places this element against its parent as it stands (the layout pass walks top-down).</summary>
+    internal void EnsurePlacedLocally()
+    {
+        AdoptExternalMove();
+        ApplyLocalPosition();
+    }
+
+    protected override void OnParentChanged()
+    {
+        // Parenting that keeps the world position has moved the local position already.
+        AdoptExternalMove();
+        ApplyLocalPosition();
+    }
+
+    private void SetLayoutValue(ref Vector2 field, Vector2 value)
+    {
+        AdoptExternalMove();
+        if (field == value)
+        {
+            return;
+        }
+
+        field = value;
+        ApplyLocalPosition();
+    }
+
+    /// <summary>Someone set the local position directly: keep it by moving the anchored position.</summary>
+    private void AdoptExternalMove()
+    {
+        if (DrivenByCanvas)
+        {
+            return;
+        }
+
+        var current = LocalPosition;
+        if (current.X == appliedLocalPosition.X && current.Y == appliedLocalPosition.Y)
+        {
+            return;
+        }
+
+        var parent = ParentRect;
+        var reference = parent.Min + (new Vector2(parent.Width, parent.Height) * Vector2.Lerp(anchorMin, anchorMax, pivot));
+        anchoredPosition = new Vector2(current.X, current.Y) - reference;
+        appliedLocalPosition = current;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Glint.Platform.Rendering;
+
+namespace Glint.Platform.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
+
+/// <summary>
+/// A screen-space text label. Each line is drawn as one text item whose position is the point on the
+/// line's vertical middle at its left end, its centre or its right end, as <see cref="Alignment"/> says.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private string value = string.Empty;
+    private string[] lines = [string.Empty];
+
+    public Text() => RaycastTarget = false;
+
+    /// <summary>The label's text; line breaks start new lines.</summary>
+    public string Value
+    {
+        get => value;
+        set
+        {
+            value ??= string.Empty;
+            if (value == this.value)
+            {
+                return;
+            }
+
+            this.value = value;
+            lines = value.Contains('\n', StringComparison.Ordinal) ? value.Split('\n') : [value];
+        }
+    }
+
+    /// <summary>The font size in canvas units.</summary>
+    public float FontSize { get; set; } = 48f;
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+
+    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+
+    /// <summary>Distance between baselines, as a multiple of the font size.</summary>
+    public float LineSpacing { get; set; } = 1.2f;
+
+    public int LineCount => lines.Length;
+
+    /// <summary>The width the text needs at its font size, in canvas units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var measurer = Measurer;
+            var width = 0f;
+            foreach (var line in lines)
+            {
+                width = MathF.Max(width, measurer.Measure(line, FontSize).X);
+            }
+
+            return width;
+        }
+    }
+
+    public float PreferredHeight => FontSize * (1 + ((lines.Length - 1) * LineSpacing));
+
+    private static ITextMeasurer Measurer => UiModule.Current?.TextMeasurer ?? FallbackMeasurer;
+
+    private static HeadlessTextMeasurer FallbackMeasurer { get; } = new();
+
+    internal override void Draw(DrawList list, float groupAlpha)
+    {
+        var rt = RectTransform;
+        var color = DrawnColor(groupAlpha);
+        if (rt is null || color.A <= 0f || value.Length == 0)
+        {
+            return;
+        }
+
+        var r = rt.Rect;
+        var m = rt.LocalToWorld;
+        var scale = new Vector2(m.M21, m.M22).Length();
+        var rotation = MathF.Atan2(m.M12, m.M11) * Angles.Rad2Deg;
+        var step = FontSize * LineSpacing;
+        var block = PreferredHeight;
+        var firstMiddle = VerticalAlignment switch
+        {
+            VerticalAlignment.Top => r.YMax - (FontSize / 2),
+            VerticalAlignment.Bottom => r.Y + block - (FontSize / 2),
+            _ => r.Center.Y + (block / 2) - (FontSize / 2),
+        };
+        var x = Alignment switch
+        {
+            TextAlignment.Left => r.X,
+            TextAlignment.Right => r.XMax,
+            _ => r.Center.X,
+        };
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+            {
+                continue;
+            }
+
+            var at = Vector2.Transform(new Vector2(x, firstMiddle - (i * step)), m);
+            list.AddText(lines[i], at, FontSize * scale, color, Alignment, rotation);
+        }
+    }
+}
