@@ -149,14 +149,14 @@ public sealed class Canvas : Component, IScreenDrawable
 
     protected override void OnEnable()
     {
-        RenderModule.Current?.Add(this);
-        UiModule.Current?.Add(this);
+        SceneObject.Engine.GetModule<RenderModule>()?.Add(this);
+        SceneObject.Engine.GetModule<UiModule>()?.Add(this);
     }
 
     protected override void OnDisable()
     {
-        RenderModule.Current?.Remove(this);
-        UiModule.Current?.Remove(this);
+        SceneObject.Engine.GetModule<RenderModule>()?.Remove(this);
+        SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
     }
 
     private static float NonZero(float v) => v == 0 ? 1 : v;

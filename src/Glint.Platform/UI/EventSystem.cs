@@ -31,7 +31,7 @@ public sealed class EventSystem : Component
     /// <summary>What is under a screen point: screen-space UI first, then world objects that take pointer events.</summary>
     public bool Raycast(Vector2 screen, out RaycastResult result)
     {
-        var ui = UiModule.Current;
+        var ui = SceneObject.Engine.GetModule<UiModule>();
         if (ui is not null)
         {
             var canvases = ui.CanvasesFrontFirst();
@@ -79,7 +79,7 @@ public sealed class EventSystem : Component
         }
     }
 
-    protected override void OnEnable() => UiModule.Current?.Add(this);
+    protected override void OnEnable() => SceneObject.Engine.GetModule<UiModule>()?.Add(this);
 
-    protected override void OnDisable() => UiModule.Current?.Remove(this);
+    protected override void OnDisable() => SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
 }
