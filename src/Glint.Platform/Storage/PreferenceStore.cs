@@ -28,6 +28,7 @@ public sealed class PreferenceStore : IEngineModule
     };
 
     private readonly Func<string> folderSource;
+    private string? folder;
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly List<string> order = [];
     private bool opened;
@@ -53,8 +54,8 @@ public sealed class PreferenceStore : IEngineModule
     public static PreferenceStore Current =>
         Engine.Current.GetModule<PreferenceStore>() ?? throw new InvalidOperationException("The engine has no preference store.");
 
-    /// <summary>The folder that holds the store file.</summary>
-    public string Folder => folderSource();
+    /// <summary>The folder that holds the store file, fixed when the store is first used.</summary>
+    public string Folder => folder ??= folderSource();
 
     public string FilePath => Path.Combine(Folder, FileName);
 

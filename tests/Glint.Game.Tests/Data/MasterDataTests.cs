@@ -63,10 +63,14 @@ public sealed class MasterDataTests : IDisposable
         Assert.Equal(10, table.StageCount);
     }
 
-    [Fact]
-    public void A_table_file_that_is_not_json_fails_with_its_path_named()
+    [Theory]
+    [InlineData("{\"stageParams\":[{\"id\":1,")]
+    [InlineData("{\"stageParams\":null}")]
+    [InlineData("{\"stageParams\":[{\"id\":\"one\"}]}")]
+    [InlineData("null")]
+    public void A_table_file_that_cannot_be_read_fails_with_its_path_named(string json)
     {
-        using var fixture = WithTable("StageMaster", "{\"stageParams\":[{\"id\":1,");
+        using var fixture = WithTable("StageMaster", json);
 
         var error = Assert.Throws<InvalidDataException>(() => Manager.Load<StageMaster>(StageMaster.ClassPath, true));
 
@@ -196,6 +200,8 @@ public sealed class MasterDataTests : IDisposable
         { "SkinMaster", "{\"skinParams\":[{\"id\":1,\"amount\":0},{\"id\":1,\"amount\":5}]}", "row 1 repeats skin id 1" },
         { "SkinMaster", "{\"skinParams\":[{\"id\":1,\"amount\":0},{\"id\":2,\"amount\":-5}]}", "row 1 (skin 2) costs -5 coins" },
         { "SkinMaster", "{\"skinParams\":[{\"id\":2,\"amount\":0}]}", "no row for skin 1" },
+        { "SkinMaster", "{\"skinParams\":[{\"id\":1,\"amount\":0},null]}", "row 1 is empty" },
+        { "RouletteMaster", Wheel(8, 1).Replace("{\"type\":\"Coin\",\"amount\":1,\"ratio\":1}]", "null]", StringComparison.Ordinal), "row 7 is empty" },
         { "SkinMaster", "{\"skinParams\":[{\"id\":1,\"amount\":0},{\"id\":0,\"amount\":0}]}", "row 1 has skin id 0" },
         { "RouletteMaster", Wheel(7, 1), "the table has 7 rows" },
         { "RouletteMaster", Wheel(8, 0), "no row has a positive weight" },

@@ -103,7 +103,7 @@ public sealed partial class RouletteMaster : MasterBase
     }
 
     /// <summary>Reads the table's private rows from its JSON asset.</summary>
-    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, RespectNullableAnnotations = true)]
     [JsonSerializable(typeof(RouletteMaster))]
     internal sealed partial class RouletteJsonContext : JsonSerializerContext;
 }

@@ -65,7 +65,7 @@ public sealed partial class SkinMaster : MasterBase
     }
 
     /// <summary>Reads the table's private rows from its JSON asset.</summary>
-    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, RespectNullableAnnotations = true)]
     [JsonSerializable(typeof(SkinMaster))]
     internal sealed partial class SkinJsonContext : JsonSerializerContext;
 }

@@ -15,7 +15,7 @@ public sealed partial class StageMaster : MasterBase
 
     [JsonInclude]
     [JsonRequired]
-    private List<StageParam> stageParams = [];
+    private List<StageParam?> stageParams = [];
 
     private StageParam? sendParamCache;
 
@@ -36,7 +36,7 @@ public sealed partial class StageMaster : MasterBase
     {
         foreach (var row in stageParams)
         {
-            if (row.id == stageId)
+            if (row?.id == stageId)
             {
                 var scratch = SendParamCache;
                 scratch.id = row.id;
@@ -55,7 +55,10 @@ public sealed partial class StageMaster : MasterBase
         var ids = new List<int>(stageParams.Count);
         foreach (var row in stageParams)
         {
-            ids.Add(row.id);
+            if (row is not null)
+            {
+                ids.Add(row.id);
+            }
         }
 
         return ids;
@@ -65,7 +68,7 @@ public sealed partial class StageMaster : MasterBase
     {
         foreach (var row in stageParams)
         {
-            if (row.id == stageId)
+            if (row?.id == stageId)
             {
                 return true;
             }
@@ -112,7 +115,7 @@ public sealed partial class StageMaster : MasterBase
     }
 
     /// <summary>Reads the table's private rows from its JSON asset.</summary>
-    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true)]
+    [JsonSourceGenerationOptions(IncludeFields = true, IgnoreReadOnlyProperties = true, RespectNullableAnnotations = true)]
     [JsonSerializable(typeof(StageMaster))]
     internal sealed partial class StageJsonContext : JsonSerializerContext;
 }
