@@ -23,5 +23,6 @@ public static class PlatformSetup
         engine.AddModule(new Browser(backends.UrlLauncher));
         engine.AddModule(new Storage.PreferenceStore(engine.Device));
         UiSetup.Install(engine);
+        engine.AddModule(new Physics.PhysicsModule());
     }
 }

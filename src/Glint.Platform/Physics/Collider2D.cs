@@ -1,0 +1,143 @@
+using System.Numerics;
+using Glint.Platform.Core;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Glint.Platform.Physics;
+
+/// <summary>
+/// A 2D collider: a solid shape that makes contacts, or a trigger that reports overlaps. Its shape
+/// is placed by its object's transform (world scale included) and moves with the nearest
+/// rigidbody above it; without one it is static. Switching it off removes it from the world.
+/// </summary>
+public abstract class Collider2D : Component
+{
+    private static int lastPhysicsId;
+
+    private Vector2 offset;
+    private bool isTrigger;
+    private int layer;
+    private float friction = 0.4f;
+    private float bounciness;
+
+    /// <summary>The shape's centre in the object's own plane, before scaling.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>A trigger makes no contacts; it reports what overlaps it.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The collision layer (0 to 31); the layer matrix decides which layers meet.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            PhysicsLayers.Check(value);
+            layer = value;
+            MarkShapeChanged();
+        }
+    }
+
+    public float Friction
+    {
+        get => friction;
+        set
+        {
+            friction = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The restitution of solid contacts: 0 stops dead, 1 bounces back at full speed.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set
+        {
+            bounciness = value;
+            MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => Attached?.Rigidbody ?? PhysicsModule.FindRigidbody(this);
+
+    /// <summary>True when the point (in world units) lies inside this collider as the world has it now.</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        PhysicsModule.Of(this)?.FlushOutsideStep();
+        var p = new AVector2(point.X, point.Y);
+        foreach (var f in Fixtures)
+        {
+            if (f.TestPoint(ref p))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal int PhysicsId { get; } = Interlocked.Increment(ref lastPhysicsId);
+
+    /// <summary>The body its fixtures are on, while it is in the world.</summary>
+    internal PhysicsBody? Attached { get; set; }
+
+    /// <summary>The static body used while no rigidbody carries this collider.</summary>
+    internal PhysicsBody? OwnStatic { get; set; }
+
+    internal List<Fixture> Fixtures { get; } = [];
+
+    /// <summary>The object that reports name for this side: its body's object, or the collider's own when static.</summary>
+    internal SceneObject BodyObject { get; set; } = null!;
+
+    /// <summary>The map from this collider's plane to its body's frame, as the fixtures were built.</summary>
+    internal Affine2 Pose { get; set; }
+
+    internal int PoseVersion { get; set; } = -1;
+
+    internal float MinimumWidth { get; set; }
+
+    /// <summary>The step in which this collider last appeared, changed shape or moved.</summary>
+    internal long ChangedStep { get; set; }
+
+    internal bool ShapeChanged { get; set; } = true;
+
+    internal bool Queued { get; set; }
+
+    /// <summary>Adds this collider's shapes, mapped into its body's frame, with the given density.</summary>
+    internal abstract void BuildShapes(in Affine2 toBody, float density, List<Shape> shapes);
+
+    protected internal override void OnEnable() => PhysicsModule.Of(this)?.Enqueue(this);
+
+    protected internal override void OnDisable() => PhysicsModule.Of(this)?.Enqueue(this);
+
+    protected internal override void OnDestroy() => PhysicsModule.Of(this)?.Enqueue(this);
+
+    /// <summary>Asks for the fixtures to be rebuilt before the next step.</summary>
+    protected void MarkShapeChanged()
+    {
+        ShapeChanged = true;
+        if (IsAwake)
+        {
+            PhysicsModule.Of(this)?.Enqueue(this);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Glint.Platform.Physics;
+
+internal enum PairPhase
+{
+    Begin,
+    Stay,
+    End,
+}

@@ -1,0 +1,45 @@
+namespace Glint.Platform.Physics;
+
+/// <summary>
+/// A pair of colliders that touch or overlap, kept from the step it began until the step after it
+/// ended. <see cref="First"/> has the lower id, so each pair has one record.
+/// </summary>
+internal sealed class PairRecord
+{
+    public Collider2D First { get; private set; } = null!;
+
+    public Collider2D Second { get; private set; } = null!;
+
+    /// <summary>The last step in which the pair was found.</summary>
+    public long SeenStep { get; set; }
+
+    /// <summary>True until its begin report has gone out.</summary>
+    public bool IsNew { get; set; }
+
+    /// <summary>The report each side receives (solid contacts only).</summary>
+    public Collision2D? ForFirst { get; private set; }
+
+    public Collision2D? ForSecond { get; private set; }
+
+    public static long KeyOf(Collider2D a, Collider2D b) =>
+        a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
+
+    public void Begin(Collider2D a, Collider2D b, bool withReports)
+    {
+        (First, Second) = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
+        IsNew = true;
+        if (withReports)
+        {
+            if (ForFirst is null || ForSecond is null)
+            {
+                ForFirst = new Collision2D(First, Second);
+                ForSecond = new Collision2D(Second, First);
+            }
+            else
+            {
+                ForFirst.Reset(First, Second);
+                ForSecond.Reset(Second, First);
+            }
+        }
+    }
+}

@@ -1,0 +1,543 @@
+using System.Numerics;
+using Glint.Platform.Core;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Glint.Platform.Physics;
+
+/// <summary>
+/// The 2D physics world of an engine, on Aether.Physics2D. Each fixed step it brings the world up
+/// to date with the scene (bodies and colliders added, removed or moved since the last step), steps
+/// it, moves the transforms of dynamic bodies, and delivers contact and overlap reports. The world
+/// is never changed while it steps: changes made by game code wait in a queue for the next step.
+/// </summary>
+public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
+{
+    private const float PointQueryExtent = 1e-3f;
+    private const float LongestRay = 1e5f;
+
+    private readonly World world = new(AVector2.Zero);
+    private readonly List<PhysicsBody> bodies = [];
+    private readonly List<Collider2D> colliders = [];
+    private readonly List<Collider2D> triggers = [];
+    private readonly List<Rigidbody2D> pendingBodies = [];
+    private readonly List<Collider2D> pendingColliders = [];
+    private readonly List<Collider2D> subtreeScratch = [];
+    private readonly List<Shape> shapeScratch = [];
+    private readonly List<Collider2D> pointHits = [];
+    private readonly List<Fixture> queryHits = [];
+    private readonly QueryReportFixtureDelegate collectQuery;
+    private readonly RayCastReportFixtureDelegate nearestRay;
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker overlaps;
+    private int appliedLayerVersion;
+    private bool reporting;
+    private int rayMask;
+    private bool rayHitsTriggers;
+    private Fixture? rayFixture;
+    private AVector2 rayPoint;
+    private AVector2 rayNormal;
+    private float rayFraction;
+
+    public PhysicsModule()
+    {
+        var dispatcher = new ReportDispatcher();
+        contacts = new ContactTracker(dispatcher);
+        overlaps = new TriggerTracker(dispatcher, Layers);
+        collectQuery = f =>
+        {
+            queryHits.Add(f);
+            return true;
+        };
+        nearestRay = NearestRay;
+    }
+
+    public PhysicsLayers Layers { get; } = new();
+
+    /// <summary>The world's gravity, scaled per body by its gravity scale; none unless set.</summary>
+    public Vector2 Gravity { get; set; }
+
+    /// <summary>Whether point queries and rays also find triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    public long StepCount { get; private set; }
+
+    /// <summary>When on, the bytes allocated in each step are counted, Aether's own apart from ours.</summary>
+    internal bool MeasureAllocations { get; set; }
+
+    internal long EngineAllocatedBytes { get; private set; }
+
+    internal long WrapperAllocatedBytes { get; private set; }
+
+    internal int BodyCount => world.BodyList.Count;
+
+    internal int ContactPairCount => contacts.Count;
+
+    internal int OverlapPairCount => overlaps.Count;
+
+    public void FixedStep(float step)
+    {
+        var before = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        Flush();
+        foreach (var body in bodies)
+        {
+            if (!body.IsDynamic)
+            {
+                continue;
+            }
+
+            var p = body.Body.Position;
+            body.StepStartPosition = new Vector2(p.X, p.Y);
+            body.StepStartAngle = body.Body.Rotation;
+            var scale = body.Rigidbody!.GravityScale;
+            if (Gravity != Vector2.Zero && scale != 0f)
+            {
+                var g = new AVector2(Gravity.X * scale * body.Body.Mass, Gravity.Y * scale * body.Body.Mass);
+                body.Body.ApplyForce(ref g);
+            }
+        }
+
+        var engineBefore = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        world.Step(step);
+        var engineAfter = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        StepCount++;
+
+        foreach (var body in bodies)
+        {
+            if (body.IsDynamic && body.Body.Awake)
+            {
+                body.WriteToTransform();
+            }
+        }
+
+        contacts.Gather(world, StepCount);
+        overlaps.Gather(world, triggers, bodies, StepCount);
+        reporting = true;
+        try
+        {
+            contacts.Report(StepCount);
+            overlaps.Report(StepCount);
+        }
+        finally
+        {
+            reporting = false;
+        }
+
+        if (MeasureAllocations)
+        {
+            var after = GC.GetAllocatedBytesForCurrentThread();
+            EngineAllocatedBytes += engineAfter - engineBefore;
+            WrapperAllocatedBytes += after - before - (engineAfter - engineBefore);
+        }
+    }
+
+    /// <summary>Colliders under the point, front-most first: smaller world z, then the later-created object.</summary>
+    public void QueryPoint(Vector2 worldPoint, List<Component> hits)
+    {
+        OverlapPointAll(worldPoint, pointHits, -1);
+        for (var i = 1; i < pointHits.Count; i++)
+        {
+            // Insertion sort: the hits under one point are few, and this allocates nothing.
+            var item = pointHits[i];
+            var j = i - 1;
+            while (j >= 0 && IsInFront(item, pointHits[j]))
+            {
+                pointHits[j + 1] = pointHits[j];
+                j--;
+            }
+
+            pointHits[j + 1] = item;
+        }
+
+        foreach (var c in pointHits)
+        {
+            hits.Add(c);
+        }
+
+        pointHits.Clear();
+    }
+
+    /// <summary>Adds every collider under the point (on the mask's layers) to <paramref name="results"/>; returns how many.</summary>
+    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask)
+    {
+        FlushOutsideStep();
+        var p = new AVector2(point.X, point.Y);
+        var bounds = new AABB(new AVector2(p.X - PointQueryExtent, p.Y - PointQueryExtent), new AVector2(p.X + PointQueryExtent, p.Y + PointQueryExtent));
+        queryHits.Clear();
+        world.QueryAABB(collectQuery, ref bounds);
+        var added = 0;
+        foreach (var f in queryHits)
+        {
+            var c = (Collider2D)f.Tag;
+            if ((layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !QueriesHitTriggers) || results.Contains(c) || !f.TestPoint(ref p))
+            {
+                continue;
+            }
+
+            results.Add(c);
+            added++;
+        }
+
+        queryHits.Clear();
+        return added;
+    }
+
+    /// <summary>The front-most collider under the point, or null.</summary>
+    public Collider2D? OverlapPoint(Vector2 point, int layerMask)
+    {
+        OverlapPointAll(point, pointHits, layerMask);
+        Collider2D? best = null;
+        foreach (var c in pointHits)
+        {
+            if (best is null || IsInFront(c, best))
+            {
+                best = c;
+            }
+        }
+
+        pointHits.Clear();
+        return best;
+    }
+
+    /// <summary>The nearest collider along the ray within <paramref name="distance"/>.</summary>
+    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
+    {
+        hit = default;
+        FlushOutsideStep();
+        var length = direction.Length();
+        if (!(length > 0f) || !(distance > 0f))
+        {
+            return false;
+        }
+
+        distance = MathF.Min(distance, LongestRay);
+        var to = origin + (direction / length * distance);
+        rayMask = layerMask;
+        rayHitsTriggers = QueriesHitTriggers;
+        rayFixture = null;
+        rayFraction = 1f;
+        world.RayCast(nearestRay, new AVector2(origin.X, origin.Y), new AVector2(to.X, to.Y));
+        if (rayFixture is null)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit2D((Collider2D)rayFixture.Tag, new Vector2(rayPoint.X, rayPoint.Y), new Vector2(rayNormal.X, rayNormal.Y), rayFraction * distance);
+        rayFixture = null;
+        return true;
+    }
+
+    internal static PhysicsModule? Of(Component c) => c.SceneObject?.Engine.GetModule<PhysicsModule>();
+
+    /// <summary>The nearest enabled rigidbody on the collider's object or above it.</summary>
+    internal static Rigidbody2D? FindRigidbody(Collider2D collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var rb = t.SceneObject.GetComponent<Rigidbody2D>();
+            if (rb is not null && rb.IsActiveAndEnabled)
+            {
+                return rb;
+            }
+        }
+
+        return null;
+    }
+
+    internal void Enqueue(Rigidbody2D rigidbody)
+    {
+        if (!pendingBodies.Contains(rigidbody))
+        {
+            pendingBodies.Add(rigidbody);
+        }
+    }
+
+    internal void Enqueue(Collider2D collider)
+    {
+        if (!collider.Queued)
+        {
+            collider.Queued = true;
+            pendingColliders.Add(collider);
+        }
+    }
+
+    /// <summary>Brings the world up to date for a query; while reports go out, queries see the world as stepped.</summary>
+    internal void FlushOutsideStep()
+    {
+        if (!reporting && !world.IsLocked)
+        {
+            Flush();
+        }
+    }
+
+    private static bool IsInFront(Collider2D a, Collider2D b)
+    {
+        var za = a.Transform.Position.Z;
+        var zb = b.Transform.Position.Z;
+        if (za != zb)
+        {
+            return za < zb;
+        }
+
+        var ida = a.SceneObject.Id;
+        var idb = b.SceneObject.Id;
+        return ida != idb ? ida > idb : a.PhysicsId > b.PhysicsId;
+    }
+
+    /// <summary>Applies the queued changes and follows transforms that code moved. Runs only between steps.</summary>
+    private void Flush()
+    {
+        if (pendingBodies.Count > 0 || pendingColliders.Count > 0)
+        {
+            ApplyPending();
+        }
+
+        if (appliedLayerVersion != Layers.Version)
+        {
+            appliedLayerVersion = Layers.Version;
+            foreach (var c in colliders)
+            {
+                c.ChangedStep = StepCount + 1;
+                foreach (var f in c.Fixtures)
+                {
+                    SetFilter(f, c);
+                }
+            }
+        }
+
+        foreach (var body in bodies)
+        {
+            if (body.Transform.Version != body.SyncedVersion)
+            {
+                body.PlaceAtTransform();
+                foreach (var c in body.Colliders)
+                {
+                    c.ChangedStep = StepCount + 1;
+                }
+
+                if (body.Body.BodyType != BodyType.Static)
+                {
+                    body.Body.Awake = true;
+                }
+            }
+        }
+
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.Transform.Version == c.PoseVersion)
+            {
+                continue;
+            }
+
+            var link = c.Attached!;
+            if (link == c.OwnStatic && link.Transform.Version != link.SyncedVersion)
+            {
+                link.PlaceAtTransform();
+                c.ChangedStep = StepCount + 1;
+            }
+
+            c.PoseVersion = c.Transform.Version;
+            if (!PoseOf(c, link).NearlyEquals(c.Pose))
+            {
+                // Scale or placement relative to the body changed: the fixtures are rebuilt in place.
+                Detach(c);
+                Attach(c, link);
+                i--;
+            }
+        }
+    }
+
+    private void ApplyPending()
+    {
+        // A body that joins or leaves the world takes the colliders below it along.
+        foreach (var rb in pendingBodies)
+        {
+            if (rb.IsActiveAndEnabled != rb.Link.InWorld)
+            {
+                foreach (var c in rb.Link.Colliders)
+                {
+                    Enqueue(c);
+                }
+
+                if (!rb.IsDestroyed)
+                {
+                    subtreeScratch.Clear();
+                    rb.SceneObject.GetComponentsInChildren(subtreeScratch, includeInactive: true);
+                    foreach (var c in subtreeScratch)
+                    {
+                        Enqueue(c);
+                    }
+
+                    subtreeScratch.Clear();
+                }
+            }
+        }
+
+        foreach (var c in pendingColliders)
+        {
+            if (c.Attached is not null && (c.ShapeChanged || !c.IsActiveAndEnabled || c.Attached != TargetOf(c)))
+            {
+                Detach(c);
+            }
+        }
+
+        foreach (var rb in pendingBodies)
+        {
+            var link = rb.Link;
+            var wanted = rb.IsActiveAndEnabled;
+            if (wanted && !link.InWorld)
+            {
+                world.Add(link.Body);
+                link.PlaceAtTransform();
+                link.InWorld = true;
+                bodies.Add(link);
+            }
+            else if (!wanted && link.InWorld)
+            {
+                world.Remove(link.Body);
+                link.InWorld = false;
+                bodies.Remove(link);
+            }
+        }
+
+        foreach (var c in pendingColliders)
+        {
+            c.Queued = false;
+            if (c.Attached is null && c.IsActiveAndEnabled)
+            {
+                Attach(c, TargetOf(c));
+            }
+        }
+
+        foreach (var rb in pendingBodies)
+        {
+            if (rb.Link.InWorld)
+            {
+                rb.ApplyMass();
+            }
+        }
+
+        pendingBodies.Clear();
+        pendingColliders.Clear();
+    }
+
+    private static PhysicsBody TargetOf(Collider2D c)
+    {
+        var rb = FindRigidbody(c);
+        return rb is not null ? rb.Link : c.OwnStatic ??= new PhysicsBody(c.Transform, null);
+    }
+
+    private static Affine2 PoseOf(Collider2D c, PhysicsBody link)
+    {
+        link.FrameOf(out var position, out var angle);
+        return Affine2.ToFrame(c.Transform.LocalToWorld, position, angle);
+    }
+
+    private void Attach(Collider2D c, PhysicsBody link)
+    {
+        if (link == c.OwnStatic && !link.InWorld)
+        {
+            world.Add(link.Body);
+            link.PlaceAtTransform();
+            link.InWorld = true;
+        }
+
+        c.Pose = PoseOf(c, link);
+        c.PoseVersion = c.Transform.Version;
+        c.ShapeChanged = false;
+        c.ChangedStep = StepCount + 1;
+        shapeScratch.Clear();
+        c.BuildShapes(c.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
+        var width = float.MaxValue;
+        foreach (var shape in shapeScratch)
+        {
+            var f = new Fixture(shape)
+            {
+                Tag = c,
+                IsSensor = c.IsTrigger,
+                Friction = c.Friction,
+                Restitution = c.Bounciness,
+            };
+            link.Body.Add(f);
+            SetFilter(f, c);
+            c.Fixtures.Add(f);
+            width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
+        }
+
+        shapeScratch.Clear();
+        c.MinimumWidth = width == float.MaxValue ? 0f : width;
+        c.Attached = link;
+        c.BodyObject = link.SceneObject;
+        link.Colliders.Add(c);
+        colliders.Add(c);
+        if (c.IsTrigger)
+        {
+            triggers.Add(c);
+        }
+
+        if (link.Rigidbody is { } rb && link.InWorld)
+        {
+            rb.ApplyMass();
+        }
+    }
+
+    private void Detach(Collider2D c)
+    {
+        var link = c.Attached!;
+        foreach (var f in c.Fixtures)
+        {
+            link.Body.Remove(f);
+        }
+
+        c.Fixtures.Clear();
+        link.Colliders.Remove(c);
+        colliders.Remove(c);
+        triggers.Remove(c);
+        c.Attached = null;
+        if (link == c.OwnStatic && link.InWorld)
+        {
+            world.Remove(link.Body);
+            link.InWorld = false;
+        }
+        else if (link.Rigidbody is { } rb && link.InWorld)
+        {
+            rb.ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// Solid fixtures collide by the layer matrix. Triggers take no part in Aether's contacts at all:
+    /// their overlaps are found by the trigger tracker.
+    /// </summary>
+    private void SetFilter(Fixture f, Collider2D c)
+    {
+        if (c.IsTrigger)
+        {
+            f.CollisionCategories = Category.None;
+            f.CollidesWith = Category.None;
+        }
+        else
+        {
+            f.CollisionCategories = (Category)(1 << c.Layer);
+            f.CollidesWith = (Category)Layers.MaskOf(c.Layer);
+        }
+    }
+
+    private float NearestRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    {
+        var c = (Collider2D)fixture.Tag;
+        if ((rayMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !rayHitsTriggers))
+        {
+            return -1f;
+        }
+
+        rayFixture = fixture;
+        rayPoint = point;
+        rayNormal = normal;
+        rayFraction = fraction;
+        return fraction;
+    }
+}

@@ -1,0 +1,95 @@
+using Glint.Platform.Core;
+using Glint.Platform.Diagnostics;
+
+namespace Glint.Platform.Physics;
+
+/// <summary>
+/// Hands contact and overlap reports to the behaviours of a collider's object and, when the body
+/// sits on another object, to that object's too. A failing handler is logged and the rest still run.
+/// </summary>
+internal sealed class ReportDispatcher
+{
+    private readonly List<Component> scratch = [];
+
+    public void Collision(Collider2D own, Collision2D report, PairPhase phase)
+    {
+        Deliver(own.SceneObject, phase, report, null);
+        if (own.BodyObject != own.SceneObject)
+        {
+            Deliver(own.BodyObject, phase, report, null);
+        }
+    }
+
+    public void Trigger(Collider2D own, Collider2D other, PairPhase phase)
+    {
+        Deliver(own.SceneObject, phase, null, other);
+        if (own.BodyObject != own.SceneObject)
+        {
+            Deliver(own.BodyObject, phase, null, other);
+        }
+    }
+
+    private void Deliver(SceneObject target, PairPhase phase, Collision2D? report, Collider2D? other)
+    {
+        if (target == null || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        // A handler may add or remove components; the walk uses a copy.
+        scratch.Clear();
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            scratch.Add(components[i]);
+        }
+
+        foreach (var c in scratch)
+        {
+            if (c is not Behaviour b || b.IsDestroyed)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (report is not null)
+                {
+                    switch (phase)
+                    {
+                        case PairPhase.Begin:
+                            b.OnCollisionEnter2D(report);
+                            break;
+                        case PairPhase.Stay:
+                            b.OnCollisionStay2D(report);
+                            break;
+                        default:
+                            b.OnCollisionExit2D(report);
+                            break;
+                    }
+                }
+                else
+                {
+                    switch (phase)
+                    {
+                        case PairPhase.Begin:
+                            b.OnTriggerEnter2D(other!);
+                            break;
+                        case PairPhase.Stay:
+                            b.OnTriggerStay2D(other!);
+                            break;
+                        default:
+                            b.OnTriggerExit2D(other!);
+                            break;
+                    }
+                }
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{b.GetType().Name} on {target.Name}");
+            }
+        }
+
+        scratch.Clear();
+    }
+}
