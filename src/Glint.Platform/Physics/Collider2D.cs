@@ -125,11 +125,11 @@ public abstract class Collider2D : Component
     /// <summary>Adds this collider's shapes, mapped into its body's frame, with the given density.</summary>
     internal abstract void BuildShapes(in Affine2 toBody, float density, List<Shape> shapes);
 
-    protected internal override void OnEnable() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnEnable() => PhysicsModule.Of(this)?.Enqueue(this);
 
-    protected internal override void OnDisable() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnDisable() => PhysicsModule.Of(this)?.Enqueue(this);
 
-    protected internal override void OnDestroy() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnDestroy() => PhysicsModule.Of(this)?.Enqueue(this);
 
     /// <summary>Asks for the fixtures to be rebuilt before the next step.</summary>
     protected void MarkShapeChanged()

@@ -58,13 +58,13 @@ internal sealed class ReportDispatcher
                     switch (phase)
                     {
                         case PairPhase.Begin:
-                            b.OnCollisionEnter2D(report);
+                            b.InvokeCollisionEnter2D(report);
                             break;
                         case PairPhase.Stay:
-                            b.OnCollisionStay2D(report);
+                            b.InvokeCollisionStay2D(report);
                             break;
                         default:
-                            b.OnCollisionExit2D(report);
+                            b.InvokeCollisionExit2D(report);
                             break;
                     }
                 }
@@ -73,13 +73,13 @@ internal sealed class ReportDispatcher
                     switch (phase)
                     {
                         case PairPhase.Begin:
-                            b.OnTriggerEnter2D(other!);
+                            b.InvokeTriggerEnter2D(other!);
                             break;
                         case PairPhase.Stay:
-                            b.OnTriggerStay2D(other!);
+                            b.InvokeTriggerStay2D(other!);
                             break;
                         default:
-                            b.OnTriggerExit2D(other!);
+                            b.InvokeTriggerExit2D(other!);
                             break;
                     }
                 }

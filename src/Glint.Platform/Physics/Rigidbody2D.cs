@@ -183,11 +183,11 @@ public sealed class Rigidbody2D : Component
         }
     }
 
-    protected internal override void OnEnable() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnEnable() => PhysicsModule.Of(this)?.Enqueue(this);
 
-    protected internal override void OnDisable() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnDisable() => PhysicsModule.Of(this)?.Enqueue(this);
 
-    protected internal override void OnDestroy() => PhysicsModule.Of(this)?.Enqueue(this);
+    protected override void OnDestroy() => PhysicsModule.Of(this)?.Enqueue(this);
 
     private PhysicsBody CreateLink()
     {

@@ -16,7 +16,7 @@ internal sealed class Pusher : Behaviour
     /// <summary>The direction after reflecting about the first contact normal of the first contact.</summary>
     public Vector2? Reflected { get; private set; }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (Pushing)
         {
@@ -24,7 +24,7 @@ internal sealed class Pusher : Behaviour
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (Reflected is not null)
         {

@@ -17,7 +17,7 @@ internal sealed class ReportLog : Behaviour
 
     public int Count(string entry) => Entries.Count(e => e == entry);
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.ContactCount > 0)
         {
@@ -27,15 +27,15 @@ internal sealed class ReportLog : Behaviour
         Add("enter", collision.Collider);
     }
 
-    protected internal override void OnCollisionStay2D(Collision2D collision) => Add("stay", collision.Collider);
+    protected override void OnCollisionStay2D(Collision2D collision) => Add("stay", collision.Collider);
 
-    protected internal override void OnCollisionExit2D(Collision2D collision) => Add("exit", collision.Collider);
+    protected override void OnCollisionExit2D(Collision2D collision) => Add("exit", collision.Collider);
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => Add("trigger-enter", other);
+    protected override void OnTriggerEnter2D(Collider2D other) => Add("trigger-enter", other);
 
-    protected internal override void OnTriggerStay2D(Collider2D other) => Add("trigger-stay", other);
+    protected override void OnTriggerStay2D(Collider2D other) => Add("trigger-stay", other);
 
-    protected internal override void OnTriggerExit2D(Collider2D other) => Add("trigger-exit", other);
+    protected override void OnTriggerExit2D(Collider2D other) => Add("trigger-exit", other);
 
     private void Add(string kind, Collider2D other)
     {
