@@ -20,14 +20,14 @@ public static class CommandLine
     {
         Window.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } text && DesktopOptions.ParseWindowSize(text, out var error) is null)
+            if (r.Tokens.Count == 1 && DesktopOptions.ParseWindowSize(r.Tokens[0].Value, out var error) is null)
             {
                 r.AddError(error!);
             }
         });
         Frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > DesktopOptions.MaxFrames))
+            if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, out var n) && (n < 1 || n > DesktopOptions.MaxFrames))
             {
                 r.AddError($"--frames must be between 1 and {DesktopOptions.MaxFrames} (got {n}).");
             }
@@ -40,7 +40,8 @@ public static class CommandLine
         var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, Demo };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(Headless) && r.GetValue(Frames) is null)
+            // Only presence is looked at here: reading a value that failed its own checks would throw.
+            if (r.GetResult(Headless) is not null && r.GetResult(Frames) is null)
             {
                 r.AddError("--headless needs --frames N.");
             }

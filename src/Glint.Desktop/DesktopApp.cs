@@ -53,6 +53,7 @@ public static class DesktopApp
 
     private static int RunWindow(DesktopOptions options, string data, Func<bool> quitRequested)
     {
+        Log.Info($"Opening the window ({SinceStart():0} ms after process start)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var remembered = options.Window ?? WindowSizeStore.Load(data);
@@ -76,11 +77,11 @@ public static class DesktopApp
         }
 
         using var font = GlintFont.Load();
-        Log.Info($"Glint started: window {w}x{h}, font {font.Description}, data folder {data}");
+        Log.Info($"Glint started: window {w}x{h}, font {font.Description}, data folder {data} ({SinceStart():0} ms after process start)");
         var audio = RaylibAudioBackend.Create(options.Mute);
         using var renderer = new RaylibRenderBackend(font);
         renderer.FirstFramePresented += () =>
-            Log.Info($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");
+            Log.Info($"First frame presented {SinceStart():0} ms after process start.");
 
         var input = new RaylibInput();
         var engine = new Engine(new RealClock());
@@ -125,6 +126,8 @@ public static class DesktopApp
         Log.Info("Glint closed.");
         return 0;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     /// <summary>The remembered size if it fits the monitor, else the largest 3:4 window that does.</summary>
     public static (int Width, int Height) FitWindow((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)

@@ -161,13 +161,11 @@ public sealed unsafe class GlintFont : IDisposable
                 var x1 = x0 + (src.Width * scale);
                 var y1 = y0 + (src.Height * scale);
                 float u0 = src.X / tw, v0 = src.Y / th, u1 = (src.X + src.Width) / tw, v1 = (src.Y + src.Height) / th;
-                Rlgl.CheckRenderBatchLimit(6);
-                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
                 Corner(anchor, right, down, x0, y0, u0, v0);
                 Corner(anchor, right, down, x0, y1, u0, v1);
-                Corner(anchor, right, down, x1, y1, u1, v1);
-                Corner(anchor, right, down, x0, y0, u0, v0);
                 Corner(anchor, right, down, x1, y1, u1, v1);
                 Corner(anchor, right, down, x1, y0, u1, v0);
                 Rlgl.End();

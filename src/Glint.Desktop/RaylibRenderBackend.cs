@@ -150,7 +150,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
     private void DrawTriangles(ReadOnlySpan<DrawVertex> run, Texture? texture, WorldMap map)
     {
-        uint id = 0;
+        // Flat colour samples raylib's white texture; id 0 would keep whatever texture came before.
+        var id = Rlgl.GetTextureIdDefault();
         if (texture is not null)
         {
             id = textures.Get(texture, frame);
@@ -160,25 +161,54 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
             }
         }
 
+        // Everything goes out as quads, the mode raylib's own drawing uses, so its batch keeps the
+        // texture: a quad of the list (two triangles sharing a diagonal) is sent as its four
+        // corners, a lone triangle as a quad with its last corner repeated.
         Rlgl.SetTexture(id);
-        for (var start = 0; start < run.Length; start += MaxRunVertices)
+        var i = 0;
+        while (i + 2 < run.Length)
         {
-            var chunk = run.Slice(start, Math.Min(MaxRunVertices, run.Length - start));
-            Rlgl.CheckRenderBatchLimit(chunk.Length);
-            Rlgl.Begin(DrawMode.Triangles);
-            foreach (ref readonly var v in chunk)
+            var chunkEnd = Math.Min(run.Length, i + MaxRunVertices);
+            Rlgl.CheckRenderBatchLimit(((chunkEnd - i) / 3 * 4) + 4);
+            Rlgl.Begin(DrawMode.Quads);
+            while (i + 2 < chunkEnd)
             {
-                var c = v.Color;
-                Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                var p = map.ToWindow(v.Position);
-                Rlgl.Vertex2f(p.X, p.Y);
+                if (i + 5 < run.Length && IsQuad(run, i))
+                {
+                    Vertex(run[i], map);
+                    Vertex(run[i + 1], map);
+                    Vertex(run[i + 2], map);
+                    Vertex(run[i + 5], map);
+                    i += 6;
+                }
+                else
+                {
+                    Vertex(run[i], map);
+                    Vertex(run[i + 1], map);
+                    Vertex(run[i + 2], map);
+                    Vertex(run[i + 2], map);
+                    i += 3;
+                }
             }
 
             Rlgl.End();
         }
 
         Rlgl.SetTexture(0);
+    }
+
+    private static bool IsQuad(ReadOnlySpan<DrawVertex> run, int i) =>
+        run[i + 3].Position == run[i].Position && run[i + 4].Position == run[i + 2].Position
+        && run[i + 3].Uv == run[i].Uv && run[i + 4].Uv == run[i + 2].Uv
+        && run[i + 3].Color == run[i].Color && run[i + 4].Color == run[i + 2].Color;
+
+    private static void Vertex(in DrawVertex v, WorldMap map)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        var p = map.ToWindow(v.Position);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void DrawText(in DrawCommand cmd, WorldMap map)

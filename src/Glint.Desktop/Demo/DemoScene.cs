@@ -33,6 +33,7 @@ public static class DemoScene
             c.OrthographicSize = CameraSize;
             c.BackgroundColor = DemoColors.Background;
         });
+        cameraObject.AddComponent<DemoCameraFit>();
 
         // Walls around the board.
         Sprite("Wall", DemoArt.Square, new Vector2(0, 8.3f), new Vector2(19.4f, 0.4f), 0, DemoColors.Wall);
@@ -53,7 +54,7 @@ public static class DemoScene
 
         var target = Sprite("Target", DemoArt.Disc, TargetPosition, new Vector2(3f, 3f), 0, DemoColors.Target);
         target.GetComponent<SpriteRenderer>()!.SortingOrder = 10;
-        var glow = target.CreateChild("Glow").AddComponent<ParticleSystem>(p => p.Settings = new ParticleSettings
+        var glow = new SceneObject("Glow").AddComponent<ParticleSystem>(p => p.Settings = new ParticleSettings
         {
             Shape = ParticleShape.Circle,
             Radius = 1.6f,
@@ -67,7 +68,7 @@ public static class DemoScene
             SizeOverLifetime = ParticleCurve.Linear(1f, 0.3f),
             SortingOrder = 5,
         });
-        glow.Transform.LocalPosition = new Vector3(0, 0, -0.5f);
+        glow.Transform.Position = new Vector3(TargetPosition, -0.5f);
 
         // The emitter with its muzzle flare, and the laser with its trail.
         var emitter = Sprite("LaserEmitter", DemoArt.Square, new Vector2(-7.5f, -7f), new Vector2(1.4f, 1.4f), 30f, new Color32(200, 90, 255));

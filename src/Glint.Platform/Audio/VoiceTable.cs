@@ -66,7 +66,7 @@ public sealed class VoiceTable
         }
 
         var slot = (handle & 0xFF) - 1;
-        return slot < busy.Length && busy[slot] && generation[slot] == handle >> 8 ? slot : -1;
+        return slot >= 0 && slot < busy.Length && busy[slot] && generation[slot] == handle >> 8 ? slot : -1;
     }
 
     public bool IsBusy(int slot) => busy[slot];
