@@ -36,15 +36,17 @@ public sealed class HintUi : Behaviour
 
     public void Open()
     {
-        var player = PlayerDataManager.Instance;
-        if (!Ads.IsLoadedReward && player.Hint <= 0)
-        {
-            return;
-        }
-
+        // A picture already paid for reopens first: spending the last hint must not lock it away
+        // again while no ad is loaded.
         if (IsBrowsed)
         {
             MyFadeGroup.Show();
+            return;
+        }
+
+        var player = PlayerDataManager.Instance;
+        if (!Ads.IsLoadedReward && player.Hint <= 0)
+        {
             return;
         }
 
