@@ -23,7 +23,7 @@ public sealed class HintRenderer
     private const float MirrorBarPixels = 200f;
     private const float BoardCenterY = (BoardGeometry.RegionMinY + BoardGeometry.RegionMaxY) / 2f;
 
-    private readonly Canvas background;
+    private readonly Rgba ground;
     private readonly Canvas wall;
     private readonly Canvas mirror;
     private readonly Canvas emitter;
@@ -32,7 +32,7 @@ public sealed class HintRenderer
     public HintRenderer(string resourcesRoot, int skinId = 1)
     {
         Canvas Load(string kind) => Decode(Path.Combine(resourcesRoot, "Skin", kind, skinId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png"));
-        background = Load("Background");
+        ground = MeanColor(Load("Background"));
         wall = Load("Wall");
         mirror = Load("Mirror");
         emitter = Load("Emitter");
@@ -48,9 +48,10 @@ public sealed class HintRenderer
             .ToArray();
         var paths = Referee.Fire(compiled, reflectors);
 
+        // The skin's background in its own mean colour rather than its picture: the pieces and the
+        // paths are what a hint must show, and a plain ground keeps 40-odd pictures small.
         var canvas = new Canvas(Size, Size);
-        var cover = MathF.Max(Size / (float)background.Width, Size / (float)background.Height);
-        canvas.DrawCentered(background, Size / 2f, Size / 2f, cover);
+        canvas.FillAll(Paints.Solid(ground));
 
         // A soft frame of the playing region, so the board reads as a board at a glance.
         var min = ToPixel(new Vector2(BoardGeometry.RegionMinX, BoardGeometry.RegionMaxY));
@@ -106,6 +107,21 @@ public sealed class HintRenderer
     {
         var at = ToPixel(world);
         canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees);
+    }
+
+    private static Rgba MeanColor(Canvas picture)
+    {
+        var rgba = picture.ToRgba8();
+        double r = 0, g = 0, b = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            r += rgba[i];
+            g += rgba[i + 1];
+            b += rgba[i + 2];
+        }
+
+        var n = rgba.Length / 4 * 255.0;
+        return new Rgba((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
     private static Canvas Decode(string file)
