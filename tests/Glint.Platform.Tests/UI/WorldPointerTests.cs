@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glint.Platform.Core;
+using Glint.Platform.Physics;
 using Glint.Platform.Rendering;
 using Glint.Platform.UI;
 
@@ -11,13 +12,10 @@ public class WorldPointerTests
     public void A_press_on_a_world_collider_reaches_its_handler_only_while_the_handler_is_enabled()
     {
         using var ui = new UiScene();
-        var query = ui.Host.Engine.AddModule(new FakePointQuery());
         MainCamera();
         var mirror = new SceneObject("Mirror");
         var handle = mirror.CreateChild("Handle", new Vector3(1, 2, 0));
-        var collider = handle.AddComponent<FakeCollider>();
-        collider.Bounds = new Rect(0.5f, 1.5f, 1, 1);
-        query.Colliders.Add(collider);
+        handle.AddComponent<BoxCollider2D>(c => c.Size = Vector2.One);
         var recorder = handle.AddComponent<PointerRecorder>();
         recorder.Events = ui.Events;
 
@@ -35,12 +33,9 @@ public class WorldPointerTests
     public void Screen_space_ui_over_a_world_object_takes_the_press_first()
     {
         using var ui = new UiScene();
-        var query = ui.Host.Engine.AddModule(new FakePointQuery());
         MainCamera();
         var target = new SceneObject("Target");
-        var collider = target.AddComponent<FakeCollider>();
-        collider.Bounds = new Rect(-1, -1, 2, 2);
-        query.Colliders.Add(collider);
+        target.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(2, 2));
         target.AddComponent<PointerRecorder>().Events = ui.Events;
         ui.Recorder(ui.Root, "panel", Vector2.Zero, new Vector2(200, 200));
 
@@ -53,12 +48,9 @@ public class WorldPointerTests
     public void The_pointer_event_gives_the_world_point_through_the_main_camera()
     {
         using var ui = new UiScene();
-        ui.Host.Engine.AddModule(new FakePointQuery());
         MainCamera();
         var probe = new SceneObject("Probe").AddComponent<PositionProbe>();
-        var collider = probe.SceneObject.AddComponent<FakeCollider>();
-        collider.Bounds = new Rect(-10, -10, 20, 20);
-        ui.Host.Engine.GetModule<FakePointQuery>()!.Colliders.Add(collider);
+        probe.SceneObject.AddComponent<BoxCollider2D>(c => c.Size = new Vector2(20, 20));
 
         ui.Host.PressWorld(new Vector3(2.5f, -1.5f, 0));
 
@@ -73,32 +65,10 @@ public class WorldPointerTests
         return o.AddComponent<Camera>();
     }
 
-    private sealed class FakeCollider : Component
-    {
-        public Rect Bounds { get; set; }
-    }
-
     private sealed class PositionProbe : Behaviour, IPointerDownHandler
     {
         public Vector3 World { get; private set; }
 
         public void OnPointerDown(PointerEventData eventData) => World = eventData.WorldPosition();
-    }
-
-    /// <summary>Stands in for the physics module: every collider whose bounds hold the point, in list order.</summary>
-    private sealed class FakePointQuery : IWorldPointQuery
-    {
-        public List<FakeCollider> Colliders { get; } = [];
-
-        public void QueryPoint(Vector2 worldPoint, List<Component> hits)
-        {
-            foreach (var c in Colliders)
-            {
-                if (c.IsActiveAndEnabled && c.Bounds.Contains(worldPoint))
-                {
-                    hits.Add(c);
-                }
-            }
-        }
     }
 }
