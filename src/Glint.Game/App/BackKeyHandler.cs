@@ -1,0 +1,37 @@
+using Glint.Platform.Core;
+using Glint.Platform.Input;
+using Title;
+
+/// <summary>
+/// The desktop's Escape key: back to the previous screen, and on the title screen the question
+/// whether to quit.
+/// </summary>
+public sealed class BackKeyHandler : Behaviour
+{
+    /// <summary>The screen Escape leads back to from a scene, or null where it does not change scene.</summary>
+    public static SceneManager.SceneNames? BackTarget(string sceneName) => sceneName switch
+    {
+        nameof(SceneManager.SceneNames.MainGame) => SceneManager.SceneNames.StageSelect,
+        nameof(SceneManager.SceneNames.StageSelect) => SceneManager.SceneNames.Title,
+        nameof(SceneManager.SceneNames.Skin) => SceneManager.SceneNames.Title,
+        _ => null,
+    };
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape))
+        {
+            return;
+        }
+
+        var scene = SceneObject.Engine.ActiveScene.Name;
+        if (scene == nameof(SceneManager.SceneNames.Title))
+        {
+            SceneObject.Engine.FindObjectOfType<QuitConfirmPanel>()?.Toggle();
+        }
+        else if (BackTarget(scene) is { } target)
+        {
+            SceneManager.Instance?.ChangeSceneFade(target, 0f);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.UI;
+
+/// <summary>Keeps a layout root inside the screen's safe area, following it whenever it changes.</summary>
+public sealed class SafeCanvasRoot : Behaviour
+{
+    internal RectTransform objRoot = null!;
+
+    private Rect lastSafeArea = new(0, 0, 0, 0);
+
+    /// <summary>Anchors that put a rectangle over <paramref name="area"/> of a screen of the given size.</summary>
+    internal static void ApplySafeArea(RectTransform target, Rect area, float screenWidth, float screenHeight) =>
+        target.SetAnchors(
+            new Vector2(area.X / screenWidth, area.Y / screenHeight),
+            new Vector2((area.X + area.Width) / screenWidth, (area.Y + area.Height) / screenHeight));
+
+    protected override void Update()
+    {
+        var screen = SceneObject.Engine.Screen;
+        var area = screen.SafeArea;
+        if (area == lastSafeArea)
+        {
+            return;
+        }
+
+        ApplySafeArea(objRoot, area, screen.Width, screen.Height);
+        lastSafeArea = area;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.UI;
+using Templates;
+using Title;
+using Util;
+
+namespace Scenes;
+
+/// <summary>The title screen: the game's name, play, the skin shop, the options menu's place and the quit question.</summary>
+public static class TitleScene
+{
+    public static void Build()
+    {
+        SceneCamera.Create();
+        new SceneObject("TitleManager").AddComponent<TitleManager>();
+
+        var safe = UiKit.SafeCanvas("TitleCanvas", 0);
+        UiKit.Label(safe, "Logo", "GLINT", 220f, new Vector2(0, 330), UiKit.Glow);
+        UiKit.Label(safe, "Tagline", "bend the light", 52f, new Vector2(0, 170), new Color(1f, 1f, 1f, 0.8f));
+
+        var play = UiKit.SceneButton(safe, "PlayButton", "PLAY", new Vector2(0, -120), SceneManager.SceneNames.StageSelect, new Vector2(560, 170));
+        play.SceneObject.AddComponent<RepeatScalingButtonAnimator>();
+        var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
+        skin.SceneObject.AddComponent<PressedButtonAnimator>();
+
+        // The options menu is placed here by its own screen code.
+        UiKit.Anchor(UiFactory.Rect(safe, "OptionsMenu", size: new Vector2(140, 140)), new Vector2(1, 0), new Vector2(-40, 40));
+
+        BuildQuitPanel(safe);
+    }
+
+    private static void BuildQuitPanel(RectTransform parent)
+    {
+        var group = UiFactory.FadeGroup(parent, "QuitConfirmPanel", 0f);
+        var dim = UiFactory.Image(group.Transform, "Dim", null, color: UiKit.Dim);
+        dim.RectTransform!.Stretch();
+        var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: new Color(0.12f, 0.14f, 0.22f, 0.96f));
+        panel.Type = ImageType.Sliced;
+        UiKit.Label(panel.Transform, "Question", "Quit Glint?", 72f, new Vector2(0, 120));
+        var quit = UiKit.MenuButton(panel.Transform, "QuitButton", "QUIT", new Vector2(-190, -120), new Vector2(340, 140));
+        var cancel = UiKit.MenuButton(panel.Transform, "CancelButton", "CANCEL", new Vector2(190, -120), new Vector2(340, 140));
+        group.SceneObject.AddComponent<QuitConfirmPanel>(p =>
+        {
+            p.group = group;
+            p.btnQuit = quit;
+            p.btnCancel = cancel;
+        });
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.Resources;
+using Glint.Platform.UI;
+using Util;
+
+namespace Templates;
+
+/// <summary>The process-wide manager objects the controller copies at start-up, in creation order.</summary>
+public static class ManagerTemplates
+{
+    /// <summary>Sorting orders: the overlay sits above every screen, the scene cover above the overlay.</summary>
+    public const int OverlaySortingOrder = 900;
+    public const int CoverSortingOrder = 1000;
+    public const int BackgroundSortingOrder = -1000;
+
+    public static readonly Template SceneManager = new("SceneManager", root =>
+    {
+        var canvas = UiFactory.Canvas("CoverCanvas", CoverSortingOrder);
+        canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var cover = UiFactory.Image(canvas.Transform, "Cover", null, color: new Color(0.02f, 0.02f, 0.05f, 0f), raycastTarget: false);
+        cover.RectTransform!.Stretch();
+        root.AddComponent<SceneManager>(m => m.imgCover = cover);
+    });
+
+    public static readonly Template BackgroundManager = new("BackgroundManager", root =>
+    {
+        var baseObject = root.CreateChild("Base", new Vector3(0f, 0f, 1f));
+        var spBase = baseObject.AddComponent<SpriteRenderer>(r => r.SortingOrder = BackgroundSortingOrder);
+        var skinChanger = baseObject.AddComponent<SkinChanger>(s => s.type = SkinChanger.SkinType.Background);
+        baseObject.AddComponent<ScreenSpriteFitter>();
+
+        var maskObject = root.CreateChild("WhiteMask", new Vector3(0f, 0f, 0.5f));
+        var whiteMask = maskObject.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = Resources.TryLoad<Sprite>("UI/White");
+            r.Color = new Color(1f, 1f, 1f, 0f);
+            r.SortingOrder = BackgroundSortingOrder + 1;
+        });
+        maskObject.AddComponent<ScreenSpriteFitter>();
+
+        root.AddComponent<BackgroundManager>(b =>
+        {
+            b.spBase = spBase;
+            b.whiteMask = whiteMask;
+            b.skinChanger = skinChanger;
+        });
+    });
+
+    public static readonly Template CommonDisplay = new("CommonDisplay", root =>
+    {
+        var safe = UiKit.SafeCanvas("OverlayCanvas", OverlaySortingOrder, root.Transform);
+        var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), new Vector2(1, 1), new Vector2(-30, -30));
+        UiFactory.Image(coinRoot, "Icon", UiKit.UiSprite("Icon/Coin"), new Vector2(-100, 0), new Vector2(80, 80), raycastTarget: false);
+        var label = UiFactory.Text(coinRoot, "Count", "0", 56f, new Vector2(40, 0), new Vector2(200, 80), Color.White, TextAlignment.Left);
+        var number = label.SceneObject.AddComponent<NumberUtilityUi>();
+        coinRoot.SceneObject.AddComponent<Coin>(c => c.remainLabel = number);
+
+        var flash = UiFactory.Image(safe.Parent!, "FlashPanel", null, color: new Color(1f, 1f, 1f, 0f), raycastTarget: false);
+        flash.RectTransform!.Stretch();
+        root.AddComponent<CommonDisplay>(d => d.flashPanel = flash);
+    });
+
+    public static readonly Template AudioManager = new("AudioManager", root => root.AddComponent<AudioManager>());
+
+    /// <summary>The managers of the application frame; the ads, attribution and app-event managers join this list.</summary>
+    public static IReadOnlyList<Template> All { get; } = [SceneManager, BackgroundManager, CommonDisplay, AudioManager];
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.Resources;
+using Glint.Platform.UI;
+using Util;
+
+namespace Templates;
+
+/// <summary>The shared look of the screens: canvases, buttons, labels and the safe-area root.</summary>
+public static class UiKit
+{
+    public static readonly Color Ink = new(0.07f, 0.08f, 0.14f, 1f);
+    public static readonly Color Glow = new(0.62f, 0.93f, 1f, 1f);
+    public static readonly Color ButtonFace = new(0.93f, 0.97f, 1f, 1f);
+    public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    /// <summary>A sprite of the UI art ("UI/Button"), or none when it is missing.</summary>
+    public static Sprite? UiSprite(string name) => Resources.TryLoad<Sprite>("UI/" + name);
+
+    /// <summary>A screen canvas matching the reference width, with a child that follows the safe area.</summary>
+    public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = UiFactory.Canvas(name, sortingOrder);
+        if (parent is not null)
+        {
+            canvas.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        var root = UiFactory.Stretched(canvas.Transform, "SafeArea");
+        canvas.SceneObject.AddComponent<SafeCanvasRoot>(s => s.objRoot = root);
+        return root;
+    }
+
+    public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 position, Color? color = null) =>
+        UiFactory.Text(parent, name, text, fontSize, position, new Vector2(1000, fontSize * 1.5f), color ?? Color.White);
+
+    /// <summary>A button with the standard face, its press feedback and the click sound.</summary>
+    public static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2? size = null)
+    {
+        var button = UiFactory.Button(parent, name, UiSprite("Button"), position, size ?? new Vector2(520, 150), label, 64f, ButtonFace, Ink);
+        button.SceneObject.AddComponent<PlaySeButton>();
+        return button;
+    }
+
+    /// <summary>A button that changes scene behind the cover when clicked.</summary>
+    public static Button SceneButton(Transform parent, string name, string label, Vector2 position, SceneManager.SceneNames scene, Vector2? size = null)
+    {
+        var button = MenuButton(parent, name, label, position, size);
+        button.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = scene);
+        return button;
+    }
+
+    /// <summary>Anchors an element to a corner or edge of its parent: (0, 1) is the upper-left corner.</summary>
+    public static RectTransform Anchor(RectTransform element, Vector2 anchor, Vector2 offset)
+    {
+        element.SetAnchors(anchor, anchor);
+        element.Pivot = anchor;
+        element.AnchoredPosition = offset;
+        return element;
+    }
+}

@@ -1,0 +1,13 @@
+using Glint.Platform.Core;
+
+namespace Title;
+
+/// <summary>The title screen: the first screen the player sees puts on the skin's background and the overlay.</summary>
+public sealed class TitleManager : Behaviour
+{
+    protected override void Awake()
+    {
+        BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
+        CommonDisplay.Instance?.Show();
+    }
+}
