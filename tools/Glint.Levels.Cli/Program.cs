@@ -1,0 +1,1 @@
+return Glint.Levels.LevelCommands.Run(args);

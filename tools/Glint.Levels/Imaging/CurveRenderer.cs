@@ -1,0 +1,55 @@
+using Glint.Platform;
+
+namespace Glint.Levels.Imaging;
+
+/// <summary>A bar chart of the difficulty score per stage, so the curve's shape is visible at a glance.</summary>
+public static class CurveRenderer
+{
+    public static byte[] Render(IReadOnlyList<(int Id, double Score, int Minimum)> stages)
+    {
+        const int BarWidth = 16;
+        const int Gap = 4;
+        const int Height = 360;
+        const int Margin = 20;
+        var width = (Margin * 2) + (stages.Count * (BarWidth + Gap));
+        var canvas = new Canvas(width, Height, System.Numerics.Vector2.Zero, 1);
+        canvas.Clear(new Color32(18, 20, 32));
+        var max = Math.Max(1, stages.Count == 0 ? 1 : stages.Max(s => s.Score));
+        Color32[] byCount = [new(120, 120, 120), new(90, 200, 120), new(80, 170, 240), new(240, 190, 60), new(240, 110, 80), new(200, 90, 220)];
+
+        // Grid lines every 10 points.
+        for (var v = 0; v <= max; v += 10)
+        {
+            var y = Height - Margin - (int)(v / max * (Height - (2 * Margin)));
+            for (var x = Margin; x < width - Margin; x++)
+            {
+                canvas.SetPixel(x, y, new Color32(45, 50, 72));
+            }
+        }
+
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var h = (int)(stages[i].Score / max * (Height - (2 * Margin)));
+            var colour = byCount[Math.Clamp(stages[i].Minimum, 0, byCount.Length - 1)];
+            var x0 = Margin + (i * (BarWidth + Gap));
+            for (var y = 0; y < h; y++)
+            {
+                for (var x = 0; x < BarWidth; x++)
+                {
+                    canvas.SetPixel(x0 + x, Height - Margin - y, colour);
+                }
+            }
+
+            // A tick under every fifth stage.
+            if (stages[i].Id % 5 == 0)
+            {
+                for (var y = 0; y < 8; y++)
+                {
+                    canvas.SetPixel(x0 + (BarWidth / 2), Height - Margin + 4 + y, new Color32(200, 200, 200));
+                }
+            }
+        }
+
+        return canvas.ToPng();
+    }
+}

@@ -1,0 +1,440 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Numerics;
+using MainGame;
+
+namespace Glint.Levels;
+
+/// <summary>
+/// Finds the fewest mirrors that clear a board. Depth by depth it drops mirrors only where a laser
+/// currently runs (every mirror of a minimal solution is hit, and the first unplaced one along any
+/// laser lies on that laser's present path), at each of the 12 angles, and merges layouts whose
+/// laser paths agree. The last mirror is checked against a reach map first, so a depth costs little
+/// more than the one before it.
+/// </summary>
+public sealed class LevelSolver
+{
+    private const float FaceDistance = (BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius;
+    private const int AngleCount = 12;
+    private static readonly float[] Offsets = [0f, 0.45f, -0.45f, 0.7f, -0.7f];
+
+    private readonly CompiledBoard board;
+    private readonly SolverOptions options;
+    private readonly ReachMap reach;
+    private ConcurrentDictionary<string, BoardSolution> found = new();
+    private ConcurrentDictionary<ulong, byte>[] visited = [];
+    private volatile bool capReached;
+    private long nodes;
+
+    public LevelSolver(StageBoard board, SolverOptions? options = null)
+    {
+        this.board = new CompiledBoard(board);
+        this.options = options ?? SolverOptions.Default;
+        reach = new ReachMap(this.board);
+    }
+
+    public CompiledBoard Board => board;
+
+    public SolveResult Solve()
+    {
+        var started = Stopwatch.GetTimestamp();
+        int? minimum = null;
+        if (board.Targets.Length <= board.LaserCount)
+        {
+            for (var k = 0; k <= options.MaxMirrors; k++)
+            {
+                if (SearchDepth(k))
+                {
+                    minimum = k;
+                    break;
+                }
+            }
+        }
+
+        var solutions = found.Values.OrderBy(Key, StringComparer.Ordinal).ToList();
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes));
+    }
+
+    /// <summary>Whether some layout with exactly <paramref name="mirrors"/> mirrors clears the board.</summary>
+    public bool SearchDepth(int mirrors)
+    {
+        found = new ConcurrentDictionary<string, BoardSolution>();
+        visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
+        capReached = false;
+        foreach (var taps in TapCombinations())
+        {
+            var turners = board.TurnersAfter(taps);
+            var root = new Worker(this, turners, taps, mirrors);
+            root.TraceAll(0);
+            if (mirrors == 0)
+            {
+                if (root.AllTargetsHit(0))
+                {
+                    root.Record(0);
+                }
+
+                continue;
+            }
+
+            var candidates = root.Candidates(0);
+            Parallel.ForEach(
+                candidates,
+                () => new Worker(this, turners, taps, mirrors),
+                (candidate, loop, worker) =>
+                {
+                    if (capReached)
+                    {
+                        loop.Stop();
+                        return worker;
+                    }
+
+                    worker.CopyRoot(root);
+                    worker.Expand(0, candidate);
+                    return worker;
+                },
+                _ => { });
+            if (capReached)
+            {
+                break;
+            }
+        }
+
+        return !found.IsEmpty;
+    }
+
+    private static string Key(BoardSolution s) =>
+        string.Join(";", s.Mirrors.Select(m => FormattableString.Invariant($"{MathF.Round(m.X * 2)},{MathF.Round(m.Y * 2)},{((m.Angle % 180) + 180) % 180}")).Order(StringComparer.Ordinal))
+        + "|" + string.Join(",", s.TurnerTaps);
+
+    /// <summary>Tap counts per turner; four taps turn a two-faced reflector half round, back to the same line.</summary>
+    private List<int[]> TapCombinations()
+    {
+        var n = board.Board.Turners.Count;
+        var list = new List<int[]>();
+        var total = 1 << (2 * n);
+        for (var code = 0; code < total; code++)
+        {
+            var taps = new int[n];
+            for (var i = 0; i < n; i++)
+            {
+                taps[i] = (code >> (2 * i)) & 3;
+            }
+
+            list.Add(taps);
+        }
+
+        return list;
+    }
+
+    internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle);
+
+    /// <summary>One thread's scratch: the reflector stack and the laser paths of every depth.</summary>
+    private sealed class Worker
+    {
+        private readonly LevelSolver solver;
+        private readonly int[] taps;
+        private readonly int turnerCount;
+        private readonly int depthLimit;
+        private readonly Reflector[] reflectors;
+        private readonly LaserPath[][] paths;
+        private readonly LaserPath scratch = new();
+        private readonly int[] hitCount;
+
+        public Worker(LevelSolver solver, Reflector[] turners, int[] taps, int depthLimit)
+        {
+            this.solver = solver;
+            this.taps = taps;
+            this.depthLimit = depthLimit;
+            turnerCount = turners.Length;
+            reflectors = new Reflector[turners.Length + depthLimit];
+            turners.CopyTo(reflectors, 0);
+            paths = new LaserPath[depthLimit + 1][];
+            for (var d = 0; d <= depthLimit; d++)
+            {
+                paths[d] = [.. Enumerable.Range(0, solver.board.LaserCount).Select(_ => new LaserPath())];
+            }
+
+            hitCount = new int[solver.board.Targets.Length];
+        }
+
+        private CompiledBoard Board => solver.board;
+
+        private ReadOnlySpan<Reflector> Placed(int depth) => reflectors.AsSpan(0, turnerCount + depth);
+
+        public void CopyRoot(Worker root)
+        {
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                var from = root.paths[0][l];
+                var to = paths[0][l];
+                to.Clear();
+                to.Points.AddRange(from.Points);
+                to.Reflections.AddRange(from.Reflections);
+                to.End = from.End;
+                to.EndIndex = from.EndIndex;
+                to.EndDirection = from.EndDirection;
+            }
+        }
+
+        public void TraceAll(int depth)
+        {
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                paths[depth][l].Clear();
+                LaserTracer.Trace(Board, Placed(depth), l, paths[depth][l]);
+            }
+        }
+
+        public bool AllTargetsHit(int depth)
+        {
+            Array.Clear(hitCount);
+            foreach (var p in paths[depth])
+            {
+                if (p.Target >= 0)
+                {
+                    hitCount[p.Target]++;
+                }
+            }
+
+            return Array.TrueForAll(hitCount, c => c > 0);
+        }
+
+        public List<Candidate> Candidates(int depth)
+        {
+            var list = new List<Candidate>(1024);
+            ForEachCandidate(depth, c =>
+            {
+                list.Add(c);
+                return true;
+            });
+            return list;
+        }
+
+        /// <summary>Places the candidate as mirror number <paramref name="depth"/> + 1 and searches on.</summary>
+        public void Expand(int depth, Candidate c)
+        {
+            var next = depth + 1;
+            if (next == depthLimit)
+            {
+                TryFinish(depth, c);
+                return;
+            }
+
+            if (!TryPlace(depth, c))
+            {
+                return;
+            }
+
+            Interlocked.Increment(ref solver.nodes);
+            TraceAll(next);
+            var unhit = CountUnhit(next);
+
+            // One mirror turns at most the lasers that meet it; two at once is the most a board can use.
+            if (unhit > 2 * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+            {
+                return;
+            }
+
+            ForEachCandidate(next, cc =>
+            {
+                Expand(next, cc);
+                return !solver.capReached;
+            });
+        }
+
+        private int CountUnhit(int depth)
+        {
+            AllTargetsHit(depth);
+            return hitCount.Count(h => h == 0);
+        }
+
+        private void TryFinish(int depth, Candidate c)
+        {
+            // The targets every other laser already covers; the moved laser must bring the rest.
+            AllTargetsHit(depth);
+            var own = paths[depth][c.Laser].Target;
+            var missing = -1;
+            var missingCount = 0;
+            for (var t = 0; t < hitCount.Length; t++)
+            {
+                if (hitCount[t] - (t == own ? 1 : 0) == 0)
+                {
+                    missing = t;
+                    missingCount++;
+                }
+            }
+
+            var outgoing = Reflect(c.Incoming, c.Angle);
+            if (missingCount == 1 && !MayReach(depth, c.Point, outgoing, missing))
+            {
+                return;
+            }
+
+            if (!TryPlace(depth, c))
+            {
+                return;
+            }
+
+            Interlocked.Increment(ref solver.nodes);
+            var next = depth + 1;
+            if (missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+            {
+                return;
+            }
+
+            TraceAll(next);
+            if (AllTargetsHit(next))
+            {
+                Record(next);
+            }
+        }
+
+        private bool MayReach(int depth, Vector2 p, Vector2 dir, int target)
+        {
+            var index = ReachMap.IndexOf(dir);
+            if (index < 0 || solver.reach.MayReach(p, index, target))
+            {
+                return true;
+            }
+
+            // A reflector already on the way can still bring the laser round to the target.
+            foreach (var r in Placed(depth))
+            {
+                if (Geometry.Intersect.Ray(r.Shape, p, dir, out _, out _))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private bool TouchesOtherLaser(int depth, int laser, in Reflector mirror)
+        {
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                if (l == laser)
+                {
+                    continue;
+                }
+
+                var pts = paths[depth][l].Points;
+                for (var i = 1; i < pts.Count; i++)
+                {
+                    var seg = pts[i] - pts[i - 1];
+                    var len = seg.Length();
+                    if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+
+        public void Record(int depth)
+        {
+            var mirrors = new List<BoardMirror>();
+            for (var i = turnerCount; i < turnerCount + depth; i++)
+            {
+                mirrors.Add(reflectors[i].ToBoardMirror());
+            }
+
+            var solution = new BoardSolution(mirrors, [.. taps]);
+            solver.found.TryAdd(Key(solution), solution);
+            if (solver.found.Count >= solver.options.SolutionCap)
+            {
+                solver.capReached = true;
+            }
+        }
+
+        /// <summary>Writes the candidate's mirror at the first drop offset along it that the rules accept.</summary>
+        private bool TryPlace(int depth, Candidate c)
+        {
+            var rad = c.Angle * 15f * MathF.PI / 180f;
+            var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+            var v = new Vector2(-u.Y, u.X);
+            var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
+            var onAxis = c.Point - (face * FaceDistance);
+            foreach (var offset in Offsets)
+            {
+                var center = onAxis + (u * offset);
+                if (DropRules.CanDrop(Board, Placed(depth), center))
+                {
+                    reflectors[turnerCount + depth] = new Reflector(center, c.Angle * 15f, isTurner: false);
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        private static Vector2 Reflect(Vector2 f, int angle)
+        {
+            var rad = angle * 15f * MathF.PI / 180f;
+            var n = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
+            return Vector2.Normalize(f - (2 * Vector2.Dot(f, n) * n));
+        }
+
+        private void ForEachCandidate(int depth, Func<Candidate, bool> visit)
+        {
+            var step = solver.options.Step;
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                var pts = paths[depth][l].Points;
+                for (var i = 1; i < pts.Count; i++)
+                {
+                    var a = pts[i - 1];
+                    var seg = pts[i] - a;
+                    var len = seg.Length();
+                    if (len < 0.5f)
+                    {
+                        continue;
+                    }
+
+                    var d = seg / len;
+                    for (var s = 0.25f; s <= len - 0.25f; s += step)
+                    {
+                        var p = a + (d * s);
+                        for (var k = 0; k < AngleCount; k++)
+                        {
+                            var rad = k * 15f * MathF.PI / 180f;
+                            var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
+                            if (MathF.Abs(normalDot) < 0.2f)
+                            {
+                                continue; // (nearly) along the laser: no reflection worth having
+                            }
+
+                            if (!visit(new Candidate(l, p, d, k)))
+                            {
+                                return;
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        private ulong Signature(int depth)
+        {
+            var h = 1469598103934665603UL;
+            foreach (var path in paths[depth])
+            {
+                foreach (var p in path.Points)
+                {
+                    h = Mix(h, (ulong)(long)MathF.Round(p.X * 5));
+                    h = Mix(h, (ulong)(long)MathF.Round(p.Y * 5));
+                }
+
+                h = Mix(h, (ulong)path.End);
+                h = Mix(h, (ulong)(path.EndIndex + 1));
+                h = Mix(h, 0xFFFF);
+            }
+
+            return h;
+        }
+
+        private static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL;
+    }
+}

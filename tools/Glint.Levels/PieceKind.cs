@@ -1,0 +1,13 @@
+namespace Glint.Levels;
+
+/// <summary>What a laser can meet on the board.</summary>
+public enum PieceKind
+{
+    None,
+    Wall,
+    Emitter,
+    Target,
+    Mirror,
+    Turner,
+    Boundary,
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+using MainGame;
+
+namespace Glint.Levels;
+
+/// <summary>The shipped boards under resources/Stage and the mirror allowances beside them.</summary>
+public sealed class StageCatalogue(string resourcesRoot)
+{
+    public string StageFolder => Path.Combine(resourcesRoot, "Stage");
+
+    public string MirrorNumPath => Path.Combine(StageFolder, "mirrornum.json");
+
+    /// <summary>The resources folder of the repository that holds the working directory (or this assembly).</summary>
+    public static StageCatalogue Find()
+    {
+        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Glint.slnx")))
+                {
+                    return new StageCatalogue(Path.Combine(dir.FullName, "resources"));
+                }
+            }
+        }
+
+        return new StageCatalogue(Path.Combine(AppContext.BaseDirectory, "resources"));
+    }
+
+    public string PathOf(int id) => Path.Combine(StageFolder, string.Create(CultureInfo.InvariantCulture, $"Stage_{id}.json"));
+
+    public static string SourceName(int id) => string.Create(CultureInfo.InvariantCulture, $"Stage/Stage_{id}");
+
+    public IReadOnlyList<int> Ids()
+    {
+        if (!Directory.Exists(StageFolder))
+        {
+            return [];
+        }
+
+        return [.. Directory.GetFiles(StageFolder, "Stage_*.json")
+            .Select(f => Path.GetFileNameWithoutExtension(f)["Stage_".Length..])
+            .Select(s => int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : -1)
+            .Where(id => id > 0)
+            .Order()];
+    }
+
+    public StageBoard Load(int id) => StageBoard.Parse(File.ReadAllText(PathOf(id)), SourceName(id));
+
+    public void Save(StageBoard board) => File.WriteAllText(PathOf(board.Id), board.ToJson());
+
+    public IReadOnlyDictionary<int, int> MirrorNums()
+    {
+        if (!File.Exists(MirrorNumPath))
+        {
+            return new Dictionary<int, int>();
+        }
+
+        var raw = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(MirrorNumPath)) ?? [];
+        return raw.ToDictionary(kv => int.Parse(kv.Key, CultureInfo.InvariantCulture), kv => kv.Value);
+    }
+
+    public void SaveMirrorNums(IReadOnlyDictionary<int, int> nums)
+    {
+        var body = string.Join(",\n", nums.OrderBy(kv => kv.Key).Select(kv => string.Create(CultureInfo.InvariantCulture, $"  \"{kv.Key}\": {kv.Value}")));
+        File.WriteAllText(MirrorNumPath, "{\n" + body + "\n}\n");
+    }
+}
