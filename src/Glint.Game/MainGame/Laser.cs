@@ -34,7 +34,7 @@ public sealed class Laser : Behaviour
     {
         if (trailObject is not null)
         {
-            trailObject.Color = col;
+            trailObject.Material.SetColor(Material.ColorProperty, col);
         }
     }
 

@@ -19,7 +19,7 @@ public sealed class LaserEmitter : Behaviour
 
     public void Emit()
     {
-        efConcentrate?.Stop(withChildren: true, clear: true);
+        efConcentrate?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
         efWave?.Play();
         efFlare?.SceneObject.SetActive(true);
         var up = Transform.Up;

@@ -1,5 +1,7 @@
 using Glint.Platform.Physics;
 
+namespace Templates;
+
 /// <summary>
 /// The collision layers of the play scene and which of them meet: lasers hit reflectors, board
 /// pieces and the boundary; a mirror's probe sees everything a drop must keep clear of.

@@ -7,6 +7,8 @@ using Glint.Platform.Resources;
 using MainGame;
 using Util;
 
+namespace Templates;
+
 /// <summary>Builders of the board pieces the play scene copies: laser, emitter, mirror, wall, target, turner, grid, boundary, effects.</summary>
 public static class PlayTemplates
 {

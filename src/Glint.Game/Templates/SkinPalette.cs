@@ -1,5 +1,7 @@
 using Glint.Platform;
 
+namespace Templates;
+
 /// <summary>The accent colour of each skin, for effects that should match its art.</summary>
 public static class SkinPalette
 {
