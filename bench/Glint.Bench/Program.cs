@@ -1,7 +1,21 @@
 using Glint.Bench;
 
 // The benchmark harness: `bench <name>` runs one benchmark, `bench all` runs every one; each prints
-// a table row, and the run records its results in bench/results.json.
+// a table row, and the run records its results in bench/results.json. The desktop measurements
+// (`draw`, `startup [RUNS]`) open a real window, and `physics [--steps N]` sweeps body counts; those
+// report on their own.
+switch (args.Length > 0 ? args[0] : string.Empty)
+{
+    case "draw":
+        return DrawBenchmark.Run();
+    case "startup":
+        return StartupBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 5);
+    case StartupBenchmark.BareCommand:
+        return StartupBenchmark.RunBareWindow();
+    case "physics":
+        return PhysicsBenchmark.Run(args.AsSpan(1));
+}
+
 if (args.Length != 1 || args[0] is "-h" or "--help")
 {
     PrintUsage();

@@ -4,6 +4,8 @@ using Glint.Platform.Core;
 using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
+using Glint.Platform.Input;
+using Glint.Platform.UI;
 using Raylib_cs;
 
 namespace Glint.Desktop;
@@ -90,6 +92,8 @@ public static class DesktopApp
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
         engine.AddModule(new LaunchSettings(options.Ads.ToString().ToLowerInvariant(), options.Mute));
+        engine.GetModule<InputModule>()!.Source = input;
+        engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
         var first = GameEntry.Configure(engine, options.Demo, input);
         engine.LoadSceneNow(first);
 

@@ -1,5 +1,7 @@
 using Glint.Platform.Core;
+using Glint.Platform.Resources;
 using Scenes;
+using Templates;
 
 /// <summary>
 /// The game's entry point for the hosts: registers the five scenes by name. The desktop and the
@@ -15,6 +17,11 @@ public static class GlintApp
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        if (engine.GetModule<ResourceCatalogue>() is { } catalogue)
+        {
+            PlayTemplates.Register(catalogue);
+        }
+
         engine.RegisterScene(SceneManager.SceneNames.Empty.Name(), EmptyScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.Title.Name(), TitleScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.MainGame.Name(), MainGameScene.Build);

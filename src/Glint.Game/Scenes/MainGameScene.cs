@@ -1,7 +1,20 @@
+using Glint.Platform.Core;
+using MainGame;
+using Templates;
+
 namespace Scenes;
 
-/// <summary>The MainGame scene, a placeholder until its screen is built.</summary>
+/// <summary>The play scene: camera, board (through the stage loader), boundary, grid, controller and play screen.</summary>
 public static class MainGameScene
 {
-    public static void Build() => PlaceholderScene.Build("MainGame", SceneManager.SceneNames.StageSelect);
+    public static void Build()
+    {
+        GameLayers.Install();
+        SceneCamera.Create();
+        PlayTemplates.Boundary();
+        PlayTemplates.Grid();
+        new SceneObject("StageLoader").AddComponent<StageLoader>();
+        new SceneObject("MainGameManager").AddComponent<MainGameManager>();
+        PlayScreen.Build();
+    }
 }

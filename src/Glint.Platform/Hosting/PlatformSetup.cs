@@ -18,11 +18,11 @@ public static class PlatformSetup
         AudioClip.RegisterLoader(catalogue);
         engine.AddModule(new EffectModule());
         engine.AddModule(new RenderModule(renderBackend));
+        engine.AddModule(new Storage.PreferenceStore(engine.Device));
+        UiSetup.Install(engine);
         engine.AddModule(new AudioModule(backends.Audio));
         engine.AddModule(new ScreenCapture(backends.ScreenCapture));
         engine.AddModule(new Browser(backends.UrlLauncher));
-        engine.AddModule(new Storage.PreferenceStore(engine.Device));
-        UiSetup.Install(engine);
         engine.AddModule(new Physics.PhysicsModule());
     }
 }

@@ -1,0 +1,141 @@
+using System.Collections;
+using Data.Master;
+using Glint.Platform.Core;
+
+namespace MainGame;
+
+/// <summary>
+/// The play controller: wires the board to itself on its first frame, fires the lasers at Play and
+/// decides the outcome once every laser has stopped.
+/// </summary>
+public class MainGameManager : Behaviour
+{
+    protected UIEventMediator UIEventMediator { get; private set; } = null!;
+
+    private StageMaster StageMaster { get; set; } = null!;
+
+    private List<LaserEmitter> LaserEmitters { get; } = [];
+
+    private List<Target> Targets { get; } = [];
+
+    private int LaserFinishCount { get; set; }
+
+    private int ReachLaserToTargetCount { get; set; }
+
+    /// <summary>How the play ended: null while it runs; for tests.</summary>
+    internal bool? Outcome { get; private set; }
+
+    protected virtual IEnumerator MainRoutine()
+    {
+        yield return null;
+    }
+
+    protected override void Start()
+    {
+        UIEventMediator = Engine.Current.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!;
+        UIEventMediator.OnSpawnMirrorListener += OnMirrorSpawn;
+        AdManager.Instance?.Preload();
+        BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
+        StageMaster = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true)!;
+
+        var row = StageMaster.GetStageParam(PlayerDataManager.Instance.NowStageId)!;
+        UIEventMediator.ReplaceStageLabel(row.id);
+        UIEventMediator.ReplaceMirrorText(row.mirrorNum, row.mirrorNum);
+
+        foreach (var o in Engine.Current.FindObjectsWithTag("LaserEmitter"))
+        {
+            var emitter = o.GetComponent<LaserEmitter>()!;
+            emitter.CreatedLaser.OnFinishMoveListener += OnLaserFinishMove;
+            LaserEmitters.Add(emitter);
+        }
+
+        foreach (var o in Engine.Current.FindObjectsWithTag("Target"))
+        {
+            var target = o.GetComponent<Target>()!;
+            target.OnReachLaserListener += OnReachLaserToTarget;
+            Targets.Add(target);
+        }
+
+        UIEventMediator.OnPlayButtonListener += OnPlay;
+        UIEventMediator.ChangePlayButtonAnimation(true);
+        StartRoutine("MainRoutine");
+    }
+
+    private void OnPlay()
+    {
+        UIEventMediator.ChangePlayButtonAnimation(false);
+        UIEventMediator.ChangeButtonEneabled(false);
+        StartEmit();
+    }
+
+    private void StartEmit()
+    {
+        foreach (var o in Engine.Current.FindObjectsWithTag("Mirror"))
+        {
+            o.GetComponent<Mirror>()?.Activate();
+        }
+
+        foreach (var emitter in LaserEmitters)
+        {
+            emitter.Emit();
+        }
+    }
+
+    private void OnMirrorSpawn(bool isSpawn)
+    {
+        if (isSpawn)
+        {
+            UIEventMediator.ReduceMirrorCounts();
+        }
+    }
+
+    private void OnReachLaserToTarget(bool isEnabled)
+    {
+        if (isEnabled)
+        {
+            ReachLaserToTargetCount++;
+        }
+    }
+
+    private void OnLaserFinishMove(bool isSuccess)
+    {
+        LaserFinishCount++;
+        if (LaserFinishCount == LaserEmitters.Count)
+        {
+            StartRoutine(nameof(OnLaserFinishMoveRoutine));
+        }
+    }
+
+    private IEnumerator OnLaserFinishMoveRoutine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var success = ReachLaserToTargetCount == Targets.Count;
+        Outcome = success;
+        yield return new WaitForSeconds(2.0f);
+        if (success)
+        {
+            OpenResult();
+        }
+        else
+        {
+            ReloadScene();
+        }
+    }
+
+    private void ReloadScene() => SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
+
+    private void OpenResult()
+    {
+        var stageId = PlayerDataManager.Instance.NowStageId;
+        if (!PlayerDataManager.Instance.GetArrivalStagesDictionary().ContainsKey(stageId))
+        {
+            AppEventManager.Instance?.SendStageArrivalEvent(stageId);
+        }
+
+        var lastScore = UIEventMediator.MirrorRemainNum;
+        var rank = StageMaster.EvaluteRank(lastScore);
+        PlayerDataManager.Instance.UpdateArrivalStages(stageId, rank);
+        PlayerDataManager.Instance.Save();
+        UIEventMediator.OpenResult(rank);
+    }
+}

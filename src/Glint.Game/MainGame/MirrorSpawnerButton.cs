@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Data.Master;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.UI;
+
+namespace MainGame;
+
+/// <summary>
+/// The button mirrors are dragged out of: a press creates a mirror 2 units above the pointer, a drag
+/// carries it, a release asks the mirror whether its spot is free.
+/// </summary>
+public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+{
+    private static readonly Vector3 TouchCollectionPoint = new(0, 2, -1);
+
+    internal Template mirrorTemplate = null!;
+
+    public event Action? OnClickListener;
+
+    public event Action<bool>? OnSpawnListener;
+
+    private Button MyButton { get; set; } = null!;
+
+    private Mirror? SpawnedMirror { get; set; }
+
+    private bool IsSpawnWaiting { get; set; }
+
+    private bool IsSpawnEnabled { get; set; } = true;
+
+    private int RemainNum { get; set; }
+
+    internal int Remaining => RemainNum;
+
+    internal Mirror? Held => SpawnedMirror;
+
+    public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
+
+    public void Reduce() => RemainNum--;
+
+    public virtual void OnPointerDown(PointerEventData eventData)
+    {
+        if (!IsSpawnEnabled || IsSpawnWaiting || IsHolding || RemainNum - 1 < 0)
+        {
+            return;
+        }
+
+        var point = WorldPoint(eventData);
+        SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
+        SpawnedMirror!.Transform.Position = point;
+        OnClickListener?.Invoke();
+    }
+
+    public virtual void OnPointerUp(PointerEventData eventData)
+    {
+        if (!IsSpawnEnabled || IsSpawnWaiting || !IsHolding)
+        {
+            return;
+        }
+
+        StartRoutine(nameof(WaitSpawning));
+        var ok = SpawnedMirror!.ValidateSpawn();
+        SpawnedMirror = null;
+        OnSpawnListener?.Invoke(ok);
+    }
+
+    public virtual void OnDrag(PointerEventData eventData)
+    {
+        if (IsSpawnEnabled && !IsSpawnWaiting && IsHolding)
+        {
+            SpawnedMirror!.Transform.Position = WorldPoint(eventData);
+        }
+    }
+
+    protected override void Awake()
+    {
+        MyButton = GetComponent<Button>()!;
+        var stage = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true);
+        RemainNum = stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
+    }
+
+    private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;
+
+    private IEnumerator WaitSpawning()
+    {
+        IsSpawnWaiting = true;
+        yield return Statics.WaitHalfSeconds;
+        IsSpawnWaiting = false;
+        yield return null;
+    }
+
+    /// <summary>The board point under the pointer (the board plane is z = 0), lifted by the collection offset.</summary>
+    private static Vector3 WorldPoint(PointerEventData eventData)
+    {
+        var camera = Camera.Main;
+        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(eventData.Position, 0)) with { Z = 0 };
+        return p + TouchCollectionPoint;
+    }
+}

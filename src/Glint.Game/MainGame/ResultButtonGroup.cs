@@ -1,0 +1,65 @@
+using System.Numerics;
+using Data.Master;
+using Glint.Platform.Core;
+using Glint.Platform.Tweening;
+using Glint.Platform.UI;
+
+namespace MainGame;
+
+/// <summary>A row of result buttons: Next Stage, Continue and Stage Select.</summary>
+public class ResultButtonGroup : Behaviour
+{
+    internal Button btnNextStage = null!;
+    internal Button btnContinue = null!;
+    internal Button btnStageSelect = null!;
+
+    public event Action? OnClickNextStageListener;
+
+    public event Action? OnClickContinueListener;
+
+    public event Action? OnClickStageSelectListener;
+
+    private FadeGroup MyGroup { get; set; } = null!;
+
+    private StageMaster StageMaster { get; set; } = null!;
+
+    public virtual void Open()
+    {
+        if (!IsNextStageExists())
+        {
+            btnNextStage.SceneObject.SetActive(false);
+            ChangeSizeStageButton(new Vector2(422, 120));
+        }
+
+        Tweens.To(() => MyGroup.Alpha, a => MyGroup.Alpha = a, 1f, 0.75f).SetTarget(SceneObject);
+        MyGroup.Interactable = true;
+        MyGroup.BlocksRaycasts = true;
+    }
+
+    public void Close()
+    {
+        MyGroup.Alpha = 0;
+        MyGroup.Interactable = false;
+        MyGroup.BlocksRaycasts = false;
+    }
+
+    protected bool IsNextStageExists() => StageMaster.IsStageExists(PlayerDataManager.Instance.NowStageId + 1);
+
+    protected void ChangeSizeStageButton(Vector2 sizeDelta)
+    {
+        if (btnStageSelect.Transform is RectTransform rect)
+        {
+            rect.SizeDelta = sizeDelta;
+        }
+    }
+
+    protected override void Awake()
+    {
+        MyGroup = GetComponent<FadeGroup>()!;
+        btnNextStage.OnClick += () => OnClickNextStageListener?.Invoke();
+        btnContinue.OnClick += () => OnClickContinueListener?.Invoke();
+        btnStageSelect.OnClick += () => OnClickStageSelectListener?.Invoke();
+        StageMaster = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true)!;
+        Close();
+    }
+}

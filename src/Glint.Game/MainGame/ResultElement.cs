@@ -1,0 +1,46 @@
+using System.Numerics;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.Tweening;
+using Glint.Platform.UI;
+
+namespace MainGame;
+
+/// <summary>One rank mark of the result window.</summary>
+public sealed class ResultElement : Behaviour
+{
+    internal Sprite? spDefault;
+    internal Sprite? spSuccess;
+    internal Template? efDiamondTemplate;
+
+    private Image MyImage { get; set; } = null!;
+
+    internal bool IsLit { get; private set; }
+
+    public void Draw(bool isSuccess)
+    {
+        IsLit = isSuccess;
+        MyImage.Sprite = isSuccess ? spSuccess : spDefault;
+        if (!isSuccess)
+        {
+            return;
+        }
+
+        var grown = Transform.LocalScale + new Vector3(0.4f);
+        Tweens.Sequence()
+            .Append(Transform.DoScale(grown, 0.5f).SetEase(Ease.OutExpo))
+            .Append(Transform.DoScale(Vector3.One, 0.5f).SetEase(Ease.InExpo));
+
+        if (efDiamondTemplate is not null)
+        {
+            var p = Transform.Position;
+            efDiamondTemplate.Instantiate(new Vector3(p.X, p.Y, -1), Quaternion.Identity);
+        }
+    }
+
+    protected override void Awake()
+    {
+        MyImage = GetComponent<Image>()!;
+        MyImage.Sprite = spDefault;
+    }
+}

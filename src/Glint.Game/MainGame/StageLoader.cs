@@ -1,0 +1,29 @@
+using System.Globalization;
+using Glint.Platform.Core;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Resources;
+
+namespace MainGame;
+
+/// <summary>Copies the current stage's board into the scene when the scene is created.</summary>
+public sealed class StageLoader : Behaviour
+{
+    /// <summary>Whether a board was put into the scene; false when it was missing or broken.</summary>
+    internal bool IsLoaded { get; private set; }
+
+    protected override void Awake()
+    {
+        var path = "Stage/Stage_" + PlayerDataManager.Instance.NowStageId.ToString(CultureInfo.InvariantCulture);
+        var template = Resources.Load<Template>(path);
+        if (template is null)
+        {
+            // A missing or broken board must not strand the player on an empty play screen.
+            Log.Error($"The board {path} could not be loaded; returning to stage select.");
+            SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+            return;
+        }
+
+        template.Instantiate();
+        IsLoaded = true;
+    }
+}

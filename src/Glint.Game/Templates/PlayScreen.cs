@@ -1,0 +1,186 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.UI;
+using MainGame;
+using Util;
+
+namespace Templates;
+
+/// <summary>
+/// The play screen's UI. The canvas matches the reference width, so a canvas offset from the centre
+/// is a fixed world offset at every aspect: the spawner, the first mirror's spot and Play land
+/// where the tutorial points on every screen.
+/// </summary>
+public static class PlayScreen
+{
+    /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
+    public const float UnitsPerWorld = 54f;
+
+    public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
+    public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
+
+    public static Vector2 ToCanvas(Vector2 world) => world * UnitsPerWorld;
+
+    /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
+    public static UIEventMediator Build()
+    {
+        var root = UiKit.SafeCanvas("PlayScreen", 0);
+        root.SceneObject.Tag = "UIEventMediator";
+
+        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
+        UiFactory.Rect(root, "HintPlace", ToCanvas(new Vector2(-8.2f, 12.1f)), new Vector2(130, 130));
+        UiFactory.Rect(root, "MenuPlace", ToCanvas(new Vector2(8.2f, 12.1f)), new Vector2(130, 130));
+
+        var spawner = BuildSpawner(root);
+        var counter = BuildCounter(root);
+        var (play, highlight) = BuildPlayButton(root);
+        var result = BuildResult(root);
+
+        return root.SceneObject.AddComponent<UIEventMediator>(m =>
+        {
+            m.btnPlay = play;
+            m.playButtonAnimator = highlight;
+            m.labelStage = stage;
+            m.mirrorLimitLabel = counter;
+            m.mirrorSpawnerButton = spawner;
+            m.result = result;
+        });
+    }
+
+    private static MirrorSpawnerButton BuildSpawner(RectTransform root)
+    {
+        var button = UiFactory.Button(root, "MirrorSpawner", UiKit.UiSprite("ButtonCircle"), ToCanvas(SpawnerWorld), new Vector2(180, 180), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
+        var icon = UiFactory.Image(button.Transform, "MirrorIcon", null, size: new Vector2(150, 44), raycastTarget: false);
+        icon.SceneObject.Transform.LocalRotation = Angles.AboutZ(30);
+        icon.SceneObject.AddComponent<SkinChanger>(s => s.type = SkinChanger.SkinType.Mirror);
+        UiFactory.Image(button.Transform, "Ring", UiKit.UiSprite("Ring"), size: new Vector2(196, 196), color: UiKit.Glow.WithAlpha(0.6f), raycastTarget: false);
+        return button.SceneObject.AddComponent<MirrorSpawnerButton>(s => s.mirrorTemplate = PlayTemplates.Mirror);
+    }
+
+    private static FractionLabelUi BuildCounter(RectTransform root)
+    {
+        var label = UiKit.Label(root, "MirrorCounter", "0 / 0", 64f, ToCanvas(new Vector2(-1.2f, -6.9f)));
+        label.Alignment = TextAlignment.Left;
+        UiKit.Label(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(-1.2f, -5.9f)), UiKit.Glow.WithAlpha(0.8f)).Alignment = TextAlignment.Left;
+        return label.SceneObject.AddComponent<FractionLabelUi>();
+    }
+
+    private static (Button Play, ImageScaleAnimator Highlight) BuildPlayButton(RectTransform root)
+    {
+        var play = UiFactory.Button(root, "PlayButton", UiKit.UiSprite("ButtonCircle"), ToCanvas(PlayWorld), new Vector2(150, 150), color: new Color(1f, 0.78f, 0.3f, 1f));
+        var glow = UiFactory.Image(play.Transform, "Highlight", UiKit.UiSprite("Glow"), size: new Vector2(230, 230), color: new Color(1f, 0.85f, 0.4f, 0.7f), raycastTarget: false);
+        glow.Transform.SetAsFirstSibling();
+        UiFactory.Image(play.Transform, "Icon", UiKit.UiSprite("Icon/Play"), size: new Vector2(84, 84), color: UiKit.Ink, raycastTarget: false);
+        play.SceneObject.AddComponent<PlaySeButton>();
+        var animator = glow.SceneObject.AddComponent<ImageScaleAnimator>(a =>
+        {
+            a.time = 0.6f;
+            a.scale = 1.18f;
+            a.isRepeat = true;
+        });
+        return (play, animator);
+    }
+
+    private static Result BuildResult(RectTransform root)
+    {
+        var window = UiFactory.FadeGroup(root, "Result", 0f);
+        var rect = (RectTransform)window.Transform;
+        rect.Stretch();
+        UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), new Color(0.12f, 0.14f, 0.24f, 0.97f));
+        panel.Type = ImageType.Sliced;
+
+        var title = UiFactory.Image(panel.Transform, "Title", UiKit.UiSprite("Icon/StarEmpty"), new Vector2(0, 360), new Vector2(170, 170), UiKit.Glow);
+        UiKit.Label(panel.Transform, "Caption", "STAGE CLEAR", 80f, new Vector2(0, 215), Color.White);
+
+        var marks = new List<ResultElement>();
+        for (var i = 0; i < 3; i++)
+        {
+            var mark = UiFactory.Image(panel.Transform, "Mark" + i, UiKit.UiSprite("Icon/StarEmpty"), new Vector2(-210 + (210 * i), 70), new Vector2(150, 150), new Color(1f, 0.86f, 0.35f, 1f), raycastTarget: false);
+            marks.Add(mark.SceneObject.AddComponent<ResultElement>(e =>
+            {
+                e.spDefault = UiKit.UiSprite("Icon/StarEmpty");
+                e.spSuccess = UiKit.UiSprite("Icon/Star");
+                e.efDiamondTemplate = ResultEffects.Diamond;
+            }));
+        }
+
+        var perfect = BuildRow(panel.Transform, "PerfectRow", perfectRow: true);
+        var normal = BuildRow(panel.Transform, "NormalRow", perfectRow: false);
+
+        return window.SceneObject.AddComponent<Result>(r =>
+        {
+            r.btnGroups = [perfect, normal];
+            r.resultElements = marks;
+            r.efRectangleTemplate = ResultEffects.RectangleSweep;
+            r.imgTitle = title;
+            r.spTitleEmit = UiKit.UiSprite("Icon/Star");
+        });
+    }
+
+    private static ResultButtonGroup BuildRow(Transform panel, string name, bool perfectRow)
+    {
+        var group = UiFactory.FadeGroup(panel, name, 0f);
+        var rect = (RectTransform)group.Transform;
+        rect.AnchoredPosition = new Vector2(0, -200);
+        rect.SizeDelta = new Vector2(440, 440);
+
+        var next = UiKit.MenuButton(group.Transform, "NextStageButton", "NEXT", new Vector2(-111, 70), new Vector2(200, 120));
+        next.SceneObject.AddComponent<ChangeNextStageButton>(b =>
+        {
+            b.isChangeLatestStage = false;
+            b.delayTime = 0f;
+        });
+        var stageSelect = UiKit.MenuButton(group.Transform, "StageSelectButton", "STAGES", new Vector2(211, 70), new Vector2(200, 120));
+        var stageRect = (RectTransform)stageSelect.Transform;
+        stageRect.Pivot = new Vector2(1f, 0.5f);
+        stageSelect.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.StageSelect);
+        var retry = UiKit.MenuButton(group.Transform, "ContinueButton", "RETRY", new Vector2(0, -70), new Vector2(422, 120));
+        retry.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.MainGame);
+
+        if (!perfectRow)
+        {
+            return group.SceneObject.AddComponent<ResultButtonGroup>(g => Wire(g, next, retry, stageSelect));
+        }
+
+        var roulette = UiKit.MenuButton(group.Transform, "RouletteButton", "BONUS", new Vector2(0, -210), new Vector2(422, 120));
+        var flash = UiFactory.Image(roulette.Transform, "Flash", UiKit.UiSprite("Glow"), size: new Vector2(470, 170), color: new Color(1f, 0.9f, 0.5f, 0.6f), raycastTarget: false);
+        flash.Transform.SetAsFirstSibling();
+        var flashAnimator = flash.SceneObject.AddComponent<ImageScaleAnimator>(a =>
+        {
+            a.time = 0.5f;
+            a.scale = 1.12f;
+            a.isRepeat = true;
+        });
+        return group.SceneObject.AddComponent<ResultButtonGroupPerfect>(g =>
+        {
+            Wire(g, next, retry, stageSelect);
+            g.imgRoutletteFlash = flashAnimator;
+        });
+    }
+
+    private static void Wire(ResultButtonGroup g, Button next, Button retry, Button stageSelect)
+    {
+        g.btnNextStage = next;
+        g.btnContinue = retry;
+        g.btnStageSelect = stageSelect;
+    }
+}
+
+/// <summary>The particle templates of the result window.</summary>
+public static class ResultEffects
+{
+    public static readonly Template Diamond = new("DiamondBurst", root =>
+    {
+        root.AddComponent<ParticleSystem>(p => p.Settings = Effects.Diamond());
+        root.AddComponent<AutoSelfDestructor>(d => d.time = 1.5f);
+    });
+
+    public static readonly Template RectangleSweep = new("RectangleSweep", root =>
+    {
+        root.AddComponent<ParticleSystem>(p => p.Settings = Effects.RectangleSweep());
+        root.AddComponent<AutoSelfDestructor>(d => d.time = 2.5f);
+    });
+}
