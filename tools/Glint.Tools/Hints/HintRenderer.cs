@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.Numerics;
 using Glint.Levels;
 using Glint.Tools.Imaging;
