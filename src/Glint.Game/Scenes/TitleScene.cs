@@ -28,6 +28,7 @@ public static class TitleScene
         // The options menu is placed here by its own screen code.
         UiKit.Anchor(UiFactory.Rect(safe, "OptionsMenu", size: new Vector2(140, 140)), new Vector2(1, 0), new Vector2(-40, 40));
 
+        SnsTemplate.AddToTitle(safe);
         BuildQuitPanel(safe);
     }
 
