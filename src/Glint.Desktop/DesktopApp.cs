@@ -99,7 +99,7 @@ public static class DesktopApp
 
         var pacing = new FramePacing();
         var windowed = (w, h);
-        while (!Raylib.WindowShouldClose() && !quitRequested())
+        while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

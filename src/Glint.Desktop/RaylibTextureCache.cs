@@ -42,7 +42,8 @@ public sealed class RaylibTextureCache : IDisposable
     {
         foreach (var (texture, entry) in entries)
         {
-            if (texture.IsReleased || frame - entry.LastUsed > IdleFrames)
+            // A released texture that is still drawn (the persistent background) stays uploaded.
+            if ((texture.IsReleased && frame - entry.LastUsed > 1) || frame - entry.LastUsed > IdleFrames)
             {
                 Raylib.UnloadTexture(entry.Gpu);
                 entries.Remove(texture);

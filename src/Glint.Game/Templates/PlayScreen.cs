@@ -61,9 +61,8 @@ public static class PlayScreen
 
     private static FractionLabelUi BuildCounter(RectTransform root)
     {
-        var label = UiKit.Label(root, "MirrorCounter", "0 / 0", 64f, ToCanvas(new Vector2(-1.2f, -6.9f)));
-        label.Alignment = TextAlignment.Left;
-        UiKit.Label(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(-1.2f, -5.9f)), UiKit.Glow.WithAlpha(0.8f)).Alignment = TextAlignment.Left;
+        var label = UiFactory.Text(root, "MirrorCounter", "0 / 0", 72f, ToCanvas(new Vector2(1.2f, -7.0f)), new Vector2(360, 100), Color.White);
+        UiFactory.Text(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(1.2f, -5.9f)), new Vector2(360, 60), UiKit.Glow.WithAlpha(0.8f));
         return label.SceneObject.AddComponent<FractionLabelUi>();
     }
 
@@ -128,12 +127,14 @@ public static class PlayScreen
         rect.SizeDelta = new Vector2(440, 440);
 
         var next = UiKit.MenuButton(group.Transform, "NextStageButton", "NEXT", new Vector2(-111, 70), new Vector2(200, 120));
+        ShrinkLabel(next);
         next.SceneObject.AddComponent<ChangeNextStageButton>(b =>
         {
             b.isChangeLatestStage = false;
             b.delayTime = 0f;
         });
         var stageSelect = UiKit.MenuButton(group.Transform, "StageSelectButton", "STAGES", new Vector2(211, 70), new Vector2(200, 120));
+        ShrinkLabel(stageSelect);
         var stageRect = (RectTransform)stageSelect.Transform;
         stageRect.Pivot = new Vector2(1f, 0.5f);
         stageSelect.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.StageSelect);
@@ -159,6 +160,15 @@ public static class PlayScreen
             Wire(g, next, retry, stageSelect);
             g.imgRoutletteFlash = flashAnimator;
         });
+    }
+
+    /// <summary>Labels of the narrow buttons are set smaller so that they fit.</summary>
+    private static void ShrinkLabel(Button button)
+    {
+        if (button.SceneObject.GetComponentInChildren<Text>() is { } label)
+        {
+            label.FontSize = 44f;
+        }
     }
 
     private static void Wire(ResultButtonGroup g, Button next, Button retry, Button stageSelect)

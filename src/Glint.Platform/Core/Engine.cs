@@ -32,6 +32,7 @@ public sealed class Engine
     private readonly List<IDrawModule> drawModules = [];
     private readonly List<IEndOfFrameModule> endOfFrameModules = [];
     private readonly List<ISceneModule> sceneModules = [];
+    private readonly Stack<int> creationStarts = new();
     private int creationDepth;
     private long nextObjectId;
     private double accumulator;
@@ -400,17 +401,27 @@ public sealed class Engine
 
     internal long NextObjectId() => ++nextObjectId;
 
-    internal void BeginCreation() => creationDepth++;
+    internal void BeginCreation()
+    {
+        creationStarts.Push(pendingAwake.Count);
+        creationDepth++;
+    }
 
+    /// <summary>
+    /// Ends a creation batch. Nested batches (a scene being built, a template copied by a builder)
+    /// wait for the outermost one; a copy made by a creation call runs its own creation calls at
+    /// once, without starting those of the objects that are still waiting in the outer batch.
+    /// </summary>
     internal void EndCreation()
     {
+        var start = creationStarts.Pop();
         if (--creationDepth > 0)
         {
             return;
         }
 
-        // Creation calls may create more objects; those join the list and run in order.
-        for (var i = 0; i < pendingAwake.Count; i++)
+        // Creation calls may create more objects; those join the end of the list and run in order.
+        for (var i = start; i < pendingAwake.Count; i++)
         {
             var c = pendingAwake[i];
             if (!c.IsDestroyed && !c.IsAwake && c.SceneObject.ActiveInHierarchy)
@@ -419,7 +430,7 @@ public sealed class Engine
             }
         }
 
-        pendingAwake.Clear();
+        pendingAwake.RemoveRange(start, pendingAwake.Count - start);
     }
 
     internal void OnComponentAdded(Component c)

@@ -48,6 +48,24 @@ public sealed class FrameContractTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_made_by_a_creation_call_runs_its_own_creation_calls_before_the_rest_of_the_scene()
+    {
+        var template = new Template("Copy", root => root.AddComponent<Recorder>().Calls = calls);
+        host.Engine.RegisterScene("S", () =>
+        {
+            var a = new SceneObject("A");
+            a.AddComponent<Recorder>(r =>
+            {
+                r.Calls = calls;
+                r.OnAwake = () => template.Instantiate();
+            });
+            new SceneObject("B").AddComponent<Recorder>().Calls = calls;
+        });
+        host.Start("S");
+        Assert.Equal(["A.Awake", "Copy.Awake", "Copy.OnEnable", "A.OnEnable", "B.Awake", "B.OnEnable"], calls);
+    }
+
+    [Fact]
     public void Destruction_takes_effect_at_the_end_of_the_frame_children_first()
     {
         SceneObject? parent = null;
@@ -232,7 +250,13 @@ public sealed class FrameContractTests : IDisposable
     {
         public List<string>? Calls { get; set; }
 
-        protected override void Awake() => Add("Awake");
+        public Action? OnAwake { get; set; }
+
+        protected override void Awake()
+        {
+            Add("Awake");
+            OnAwake?.Invoke();
+        }
 
         protected override void OnEnable() => Add("OnEnable");
 
