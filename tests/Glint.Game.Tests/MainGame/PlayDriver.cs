@@ -104,9 +104,20 @@ internal sealed class PlayDriver : IDisposable
         Host.Step();
     }
 
-    /// <summary>Plays a board's reference solution: places and turns each mirror, then presses Play.</summary>
+    /// <summary>Plays a board's reference solution: taps the turners, places and turns each mirror, then presses Play.</summary>
     public void PlaySolution(StageBoard board)
     {
+        var turners = Game.Engine.FindObjectsOfType<global::Util.TouchDownRotator>();
+        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        {
+            var at = turners[i].Transform.Parent!.Position;
+            for (var tap = 0; tap < board.Solution.TurnerTaps[i]; tap++)
+            {
+                Host.ClickWorld(at);
+                Host.Step();
+            }
+        }
+
         foreach (var m in board.Solution.Mirrors)
         {
             var mirror = Place(new Vector2(m.X, m.Y)) ?? throw new InvalidOperationException($"The drop at ({m.X}, {m.Y}) was rejected.");
