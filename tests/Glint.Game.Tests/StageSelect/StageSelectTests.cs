@@ -47,11 +47,11 @@ public sealed class StageSelectTests
     [Fact]
     public void With_every_stage_cleared_no_cell_is_next_and_all_are_active()
     {
-        var all = string.Join(",", Enumerable.Range(1, 10).Select(i => $"{{\"stageId\":{i},\"rank\":2}}"));
+        var all = string.Join(",", Enumerable.Range(1, ShippedTable.Count).Select(i => $"{{\"stageId\":{i},\"rank\":2}}"));
         using var game = Open("[" + all + "]");
         var cells = Cells(game);
 
-        Assert.Equal(10, cells.Count);
+        Assert.Equal(ShippedTable.Count, cells.Count);
         Assert.All(cells, c => Assert.Equal(State.Active, c.MyState));
     }
 
@@ -59,9 +59,9 @@ public sealed class StageSelectTests
     public void Cells_follow_the_table_and_the_header_sums_the_progress()
     {
         using var game = Open("[{\"stageId\":1,\"rank\":3},{\"stageId\":2,\"rank\":1}]");
-        Assert.Equal(Enumerable.Range(1, 10), Cells(game).Select(c => c.StageId));
-        Assert.Equal("2 / 10 cleared", game.Find<Text>("Cleared").Value);
-        Assert.Equal("4 / 30", game.Find<Text>("Stars").Value);
+        Assert.Equal(Enumerable.Range(1, ShippedTable.Count), Cells(game).Select(c => c.StageId));
+        Assert.Equal($"2 / {ShippedTable.Count} cleared", game.Find<Text>("Cleared").Value);
+        Assert.Equal($"4 / {3 * ShippedTable.Count}", game.Find<Text>("Stars").Value);
     }
 
     [Fact]
