@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
@@ -9,6 +10,9 @@ namespace Glint.Platform.Services;
 /// <summary>Appends one JSON object per line to a file of the data folder (the local services' records).</summary>
 internal sealed class JsonLineFile(string fileName)
 {
+    // The records are read by people and tools, not embedded in web pages: keep "+" and non-ASCII as they are.
+    private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private bool failed;
 
     public string FileName { get; } = fileName;
@@ -21,7 +25,7 @@ internal sealed class JsonLineFile(string fileName)
         var engine = Engine.Current;
         var path = PathIn(engine.Device.DataPath);
         using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("time", engine.Clock.Now.ToString("o", CultureInfo.InvariantCulture));

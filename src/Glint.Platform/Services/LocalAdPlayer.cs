@@ -51,6 +51,7 @@ public sealed class LocalAdPlayer : Behaviour
         UiFactory.Text(full.Transform, "Body", "A placeholder ad.\nGlint is running with its local services.", 46f, new Vector2(0, 40), new Vector2(1000, 160), new Color(1f, 1f, 1f, 0.85f));
         var countdown = UiFactory.Text(full.Transform, "Countdown", string.Empty, 60f, new Vector2(0, -140), new Vector2(1000, 90), Color.White);
         var close = UiFactory.Button(full.Transform, "CloseButton", null, new Vector2(0, -340), new Vector2(420, 130), "CLOSE", 56f, new Color(0.93f, 0.97f, 1f, 1f), new Color(0.07f, 0.08f, 0.14f, 1f));
+        var closeLabel = close.SceneObject.GetComponentInChildren<Text>()!;
         full.SceneObject.SetActive(false);
 
         var banner = UiFactory.Image(canvas.Transform, "PlaceholderBanner", null, color: new Color(0.1f, 0.1f, 0.14f, 0.95f), raycastTarget: true);
@@ -66,7 +67,7 @@ public sealed class LocalAdPlayer : Behaviour
             p.objBanner = banner.SceneObject;
             p.labelTitle = title;
             p.labelCountdown = countdown;
-            p.labelClose = close.SceneObject.GetComponentInChildren<Text>()!;
+            p.labelClose = closeLabel;
             p.CloseButton = close;
         });
         close.OnClick += player.Close;
