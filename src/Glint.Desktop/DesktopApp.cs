@@ -5,6 +5,7 @@ using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 using Glint.Platform.Input;
+using Glint.Platform.Services;
 using Glint.Platform.UI;
 using Raylib_cs;
 
@@ -91,7 +92,8 @@ public static class DesktopApp
         engine.Device.SystemLanguage = SystemLanguage.Detect();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
-        engine.AddModule(new LaunchSettings(options.Ads.ToString().ToLowerInvariant(), options.Mute));
+        engine.AddModule(new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute));
+        OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
         var first = GameEntry.Configure(engine, options.Demo, input);

@@ -339,7 +339,7 @@ public sealed class Engine
         return all.Count > 0 ? all[0] : null;
     }
 
-    /// <summary>An active object by name (or a path of names from a top-level object).</summary>
+    /// <summary>The first active object with this name, depth first through the loaded scenes.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var scene in LoadedScenes())

@@ -53,7 +53,7 @@ public sealed class OutsideServices : IEngineModule
     {
         ArgumentNullException.ThrowIfNull(engine);
         var settings = ServicesSettings.Load(engine.Device.DataPath);
-        if (engine.GetModule<LaunchSettings>() is not { } launch)
+        if (engine.GetModule<LaunchSettings>() is not { AdsMode: not null } launch)
         {
             return settings;
         }
