@@ -101,6 +101,7 @@ public static class DesktopApp
 
         var pacing = new FramePacing();
         var windowed = (w, h);
+        var titleShown = false;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -117,6 +118,13 @@ public static class DesktopApp
             pacing.Apply(engine.Device);
             input.Poll();
             engine.Frame();
+            if (!titleShown && engine.ActiveScene.Name == "Title")
+            {
+                // The first screen a player sees; the start-up benchmark times the launch to here.
+                titleShown = true;
+                Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
+            }
+
             if (options.Frames is int n && engine.FrameCount >= n)
             {
                 break;
