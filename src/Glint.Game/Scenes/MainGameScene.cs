@@ -12,6 +12,7 @@ public static class MainGameScene
         GameLayers.Install();
         SceneCamera.Create();
         PlayTemplates.Boundary();
+        PlayTemplates.Backdrop();
         PlayTemplates.Grid();
         new SceneObject("StageLoader").AddComponent<StageLoader>();
         TutorialTemplate.CreateController();

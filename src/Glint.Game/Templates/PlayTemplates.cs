@@ -78,7 +78,7 @@ public static class PlayTemplates
         });
 
         // The art points along +x; the emitter fires along its local up.
-        SkinnedSprite(root, "View", SkinChanger.SkinType.Emitter, new Vector2(1.6f, 1.6f), PieceOrder, Angles.AboutZ(90));
+        SkinnedSprite(root, "View", SkinChanger.SkinType.Emitter, new Vector2(1.8f, 1.8f), PieceOrder, Angles.AboutZ(90));
 
         var color = (Color)piece.Color;
         var muzzle = root.CreateChild("EmitRoot", new Vector3(0, BoardGeometry.MuzzleOffset, 0));
@@ -134,7 +134,7 @@ public static class PlayTemplates
         root.AddComponent<SpriteRenderer>(r =>
         {
             r.DrawMode = SpriteDrawMode.Sliced;
-            r.Size = new Vector2(1.35f, 1.35f);
+            r.Size = new Vector2(1.5f, 1.5f);
             r.SortingOrder = PieceOrder;
         });
         root.AddComponent<SkinChanger>(s => s.type = SkinChanger.SkinType.Target);
@@ -247,6 +247,22 @@ public static class PlayTemplates
         AddStrip(root, new Vector2(cx, minY - (T / 2)), new Vector2(w + (2 * T), T));
         AddStrip(root, new Vector2(minX - (T / 2), cy), new Vector2(T, h));
         AddStrip(root, new Vector2(maxX + (T / 2), cy), new Vector2(T, h));
+        return root;
+    }
+
+    /// <summary>A dark pane under the board so its pieces read well on every skin's background.</summary>
+    public static SceneObject Backdrop()
+    {
+        var root = new SceneObject("Backdrop");
+        root.Transform.Position = new Vector3((BoardGeometry.RegionMinX + BoardGeometry.RegionMaxX) / 2, (BoardGeometry.RegionMinY + BoardGeometry.RegionMaxY) / 2, 2);
+        root.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiSprite("UI/White");
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = new Vector2(BoardGeometry.RegionMaxX - BoardGeometry.RegionMinX + 0.4f, BoardGeometry.RegionMaxY - BoardGeometry.RegionMinY + 0.4f);
+            r.Color = new Color(0.02f, 0.03f, 0.06f, 0.45f);
+            r.SortingOrder = GridOrder - 1;
+        });
         return root;
     }
 
