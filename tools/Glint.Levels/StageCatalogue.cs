@@ -3,12 +3,13 @@ using MainGame;
 
 namespace Glint.Levels;
 
-/// <summary>The shipped boards under resources/Stage and the mirror allowances beside them.</summary>
+/// <summary>The shipped boards under resources/Stage and their mirror allowances in the stage table.</summary>
 public sealed class StageCatalogue(string resourcesRoot)
 {
     public string StageFolder => Path.Combine(resourcesRoot, "Stage");
 
-    public string MirrorNumPath => Path.Combine(StageFolder, "mirrornum.json");
+    /// <summary>The stage table, which holds each stage's mirror allowance.</summary>
+    public string MirrorNumPath => Path.Combine(resourcesRoot, "Data", "StageMaster.json");
 
     /// <summary>The resources folder of the repository that holds the working directory (or this assembly).</summary>
     public static StageCatalogue Find()
@@ -56,13 +57,20 @@ public sealed class StageCatalogue(string resourcesRoot)
             return new Dictionary<int, int>();
         }
 
-        var raw = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(MirrorNumPath)) ?? [];
-        return raw.ToDictionary(kv => int.Parse(kv.Key, CultureInfo.InvariantCulture), kv => kv.Value);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(MirrorNumPath));
+        var nums = new Dictionary<int, int>();
+        foreach (var row in doc.RootElement.GetProperty("stageParams").EnumerateArray())
+        {
+            nums[row.GetProperty("id").GetInt32()] = row.GetProperty("mirrorNum").GetInt32();
+        }
+
+        return nums;
     }
 
+    /// <summary>Writes the stage table: one row per stage, ids in order.</summary>
     public void SaveMirrorNums(IReadOnlyDictionary<int, int> nums)
     {
-        var body = string.Join(",\n", nums.OrderBy(kv => kv.Key).Select(kv => string.Create(CultureInfo.InvariantCulture, $"  \"{kv.Key}\": {kv.Value}")));
-        File.WriteAllText(MirrorNumPath, "{\n" + body + "\n}\n");
+        var rows = nums.OrderBy(kv => kv.Key).Select(kv => string.Create(CultureInfo.InvariantCulture, $"    {{ \"id\": {kv.Key}, \"mirrorNum\": {kv.Value} }}"));
+        File.WriteAllText(MirrorNumPath, "{\n  \"stageParams\": [\n" + string.Join(",\n", rows) + "\n  ]\n}\n");
     }
 }

@@ -3,8 +3,8 @@ using Glint.Platform.Input;
 using Title;
 
 /// <summary>
-/// The desktop's Escape key: back to the previous screen, and on the title screen the question
-/// whether to quit.
+/// The desktop's keys: Escape goes back to the previous screen (on the title screen it asks whether
+/// to quit); R restarts the stage being played, the same reload as a failed play.
 /// </summary>
 public sealed class BackKeyHandler : Behaviour
 {
@@ -19,6 +19,12 @@ public sealed class BackKeyHandler : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.R) && SceneObject.Engine.ActiveScene.Name == nameof(SceneManager.SceneNames.MainGame))
+        {
+            SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+            return;
+        }
+
         if (!Input.GetKeyDown(Key.Escape))
         {
             return;

@@ -51,4 +51,20 @@ public class StagePlayTests
         Assert.Equal(full, play.Mediator.MirrorRemainNum);
         Assert.Empty(play.Mirrors);
     }
+
+    [Fact]
+    public void R_restarts_the_stage_from_an_empty_board()
+    {
+        using var play = new PlayDriver(1);
+        var full = play.Mediator.MirrorRemainNum;
+        Assert.NotNull(play.Place(new System.Numerics.Vector2(-4.16f, 1.04f)));
+        var old = play.Controller;
+
+        play.Host.PressKey(Glint.Platform.Input.Key.R);
+
+        play.Host.RunUntil(() => play.Controller is { } c && c != old, 3, "the reload");
+        play.Host.RunFor(0.5);
+        Assert.Equal(full, play.Mediator.MirrorRemainNum);
+        Assert.Empty(play.Mirrors);
+    }
 }
