@@ -17,9 +17,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>How far from the centre the pointer circles while turning.</summary>
     private const float CircleRadius = 2.5f;
 
-    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440)
+    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null)
     {
-        Game = new GameHost(width, height, storedRecord: storedRecord);
+        Game = new GameHost(width, height, storedRecord: storedRecord, configure: configure);
         Game.AtTitle();
         PlayerDataManager.Instance.SetStageId(stageId);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
@@ -111,6 +111,15 @@ internal sealed class PlayDriver : IDisposable
         {
             var mirror = Place(new Vector2(m.X, m.Y)) ?? throw new InvalidOperationException($"The drop at ({m.X}, {m.Y}) was rejected.");
             Turn(mirror, m.Angle);
+        }
+
+        var turners = Game.Engine.FindObjectsWithTag("Mirror").Where(o => o.Name == "Turner").ToList();
+        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        {
+            for (var tap = 0; tap < board.Solution.TurnerTaps[i]; tap++)
+            {
+                Host.ClickWorld(turners[i].Transform.Position with { Z = 0 });
+            }
         }
 
         PressPlay();
