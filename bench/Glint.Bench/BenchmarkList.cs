@@ -6,5 +6,6 @@ public static class BenchmarkList
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
         new TweenBenchmark(),
+        new PlayAllocationBenchmark(),
     ];
 }
