@@ -5,7 +5,15 @@ public static class BenchmarkList
 {
     public static IReadOnlyList<IBenchmark> All { get; } =
     [
+        new PlayFrameBenchmark(),
+        new MenuFrameBenchmark(),
+        new SceneChangeBenchmark(),
+        new SimulationSpeedBenchmark(),
+        new ReloadMemoryBenchmark(),
+        new DrawBenchmark(),
+        new StartupBenchmark(),
         new TweenBenchmark(),
+        new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),
     ];
 }

@@ -1,124 +1,132 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Glint.Desktop;
-using Glint.Desktop.Demo;
-using Glint.Platform.Core;
-using Glint.Platform.Hosting;
 using Glint.Platform.Rendering;
 using Raylib_cs;
 
 namespace Glint.Bench;
 
 /// <summary>
-/// Frame cost of a scene with 500 sprites and 2,000 live particles: the whole engine frame with
-/// the recording backend (building the draw list, simulating the effects, allocations per frame),
-/// then, when a display is available, the same frame drawn by the raylib backend with no frame cap.
+/// Drawing a full play screen in the desktop build: the hardest stage is played headless until its
+/// lasers are in flight, and that frame's draw list (board, mirrors, trails, effects, play screen UI)
+/// is drawn by the desktop's raylib backend into a 1080 × 1440 window, frame after frame, unpaced.
+/// In the same window a bare raylib loop then draws the same number of textured sprites and the same
+/// texts. Needs a display large enough for the window (xvfb-run -a -s "-screen 0 1200x1500x24").
 /// </summary>
-public static class DrawBenchmark
+public sealed class DrawBenchmark : IBenchmark
 {
-    public const int Sprites = 500;
-    public const int Particles = 2000;
-    private const int Warmup = 240;
+    public const int Width = 1080;
+    public const int Height = 1440;
+    private const int Warmup = 120;
     private const int Measured = 600;
+    private const double Budget = 1.5;
 
-    public static int Run()
+    public string Name => "draw";
+
+    public string Description => "a full play screen drawn by the desktop backend at 1080 x 1440, against a bare raylib loop";
+
+    public IReadOnlyList<BenchResult> Run()
     {
-        Console.WriteLine($"draw: {Sprites} sprites, {Particles} particles, {Measured} frames after {Warmup} warm-up frames");
-        using (var host = new HeadlessHost())
-        {
-            host.Engine.RegisterScene("Bench", Build);
-            host.Start("Bench");
-            var (stats, bytes) = Measure(host.Engine);
-            Console.WriteLine($"draw/recording: {stats}; {bytes / (double)Measured:0.#} bytes allocated per frame; {host.LastFrame!.VertexCount} vertices, {host.LastFrame.CommandCount} commands");
-        }
-
+        const string figure = "drawing a full play screen at 1080 x 1440";
+        const string budget = "within 1.5 x the bare loop";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Console.WriteLine("draw/raylib: skipped (no DISPLAY; run under xvfb-run for the window figures)");
-            return 0;
+            return [BenchResult.Skipped(Name, figure, budget, "no display (run under xvfb-run)")];
+        }
+
+        var (id, board) = GameSession.HardestStage();
+        using var game = new GameSession();
+        game.OpenStage(id);
+        game.PlaySolution(board);
+        game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
+        game.Host.Step(20);
+        var list = game.Host.LastFrame!;
+        var camera = game.Host.Recorder.LastCamera;
+        var sprites = 0;
+        var texts = new List<DrawCommand>();
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Kind == DrawKind.Triangles)
+            {
+                sprites += cmd.Count / 6;
+            }
+            else if (cmd.Kind == DrawKind.Text)
+            {
+                texts.Add(cmd);
+            }
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(600, 800, "Glint bench");
+        Raylib.InitWindow(Width, Height, "Glint draw bench");
         Raylib.SetTargetFPS(0);
+        var actual = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var font = GlintFont.Load();
         var renderer = new RaylibRenderBackend(font);
-        var engine = new Engine(new ManualClock());
-        engine.Screen.SetSize(600, 800);
-        PlatformSetup.Install(engine, renderer);
-        engine.RegisterScene("Bench", Build);
-        engine.LoadSceneNow("Bench");
-        var (windowStats, windowBytes) = Measure(engine);
-        Console.WriteLine($"draw/raylib (renderer: {Rlgl.GetVersion()}): {windowStats}; {windowBytes / (double)Measured:0.#} bytes allocated per frame");
-        engine.Shutdown();
+        var glint = Time(() => renderer.Present(list, camera));
 
-        // GPU resources go before the window that owns their context.
+        var texture = Raylib.LoadTexture(Path.Combine(Glint.Platform.Resources.ResourceCatalogue.DefaultRoot, "Skin", "Mirror", "1.png"));
+        var random = new Random(3);
+        var places = Enumerable.Range(0, sprites).Select(_ => new Vector2(random.NextSingle() * Width, random.NextSingle() * Height)).ToArray();
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        var bare = Time(() =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            foreach (var p in places)
+            {
+                Raylib.DrawTexturePro(texture, source, new Rectangle(p.X, p.Y, 60, 60), new Vector2(30, 30), p.X % 90, Raylib_cs.Color.White);
+            }
+
+            foreach (var t in texts)
+            {
+                font.Draw(t.Text!, new Vector2(t.Position.X, Height - t.Position.Y), t.FontSize, 0.5f, 0, Raylib_cs.Color.White);
+            }
+
+            Raylib.EndDrawing();
+        });
+
+        Raylib.UnloadTexture(texture);
         renderer.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
-        return 0;
+        var ratio = glint.Median / bare.Median;
+        return
+        [
+            new BenchResult(
+                Name,
+                figure,
+                string.Create(CultureInfo.InvariantCulture, $"median {glint.Median:0.00} ms against the bare loop's {bare.Median:0.00} ms ({ratio:0.00} x); {sprites} sprites, {texts.Count} texts, window {actual.Item1}x{actual.Item2}, {Rlgl.GetVersion()}"),
+                budget,
+                ratio <= Budget,
+                new Dictionary<string, double>
+                {
+                    ["glintMedianMs"] = glint.Median,
+                    ["glintP99Ms"] = glint.P99,
+                    ["bareMedianMs"] = bare.Median,
+                    ["bareP99Ms"] = bare.P99,
+                    ["ratio"] = ratio,
+                    ["sprites"] = sprites,
+                    ["texts"] = texts.Count,
+                }),
+        ];
     }
 
-    private static (FrameStats Stats, long Bytes) Measure(Engine engine)
+    private static FrameStats Time(Action frame)
     {
         for (var i = 0; i < Warmup; i++)
         {
-            engine.Frame();
-        }
-
-        var live = engine.FindObjectsOfType<ParticleSystem>().Sum(p => p.ParticleCount);
-        if (live < Particles)
-        {
-            throw new InvalidOperationException($"only {live} particles alive after warm-up");
+            frame();
         }
 
         var samples = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Measured; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            engine.Frame();
+            frame();
             samples[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
 
-        return (FrameStats.Of(samples), GC.GetAllocatedBytesForCurrentThread() - before);
-    }
-
-    private static void Build()
-    {
-        var cam = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        cam.AddComponent<Camera>(c => c.OrthographicSize = DemoScene.CameraSize);
-        var random = new Random(1);
-        for (var i = 0; i < Sprites; i++)
-        {
-            var o = new SceneObject("Sprite");
-            o.Transform.Position = new Vector3((random.NextSingle() * 18) - 9, (random.NextSingle() * 24) - 12, random.NextSingle());
-            o.Transform.LocalRotation = Glint.Platform.Angles.AboutZ(random.NextSingle() * 360);
-            o.AddComponent<SpriteRenderer>(s =>
-            {
-                s.Sprite = i % 2 == 0 ? DemoArt.Disc : DemoArt.Ring;
-                s.Color = new Glint.Platform.Color(random.NextSingle(), random.NextSingle(), 1, 1);
-                s.SortingOrder = i % 3;
-            });
-        }
-
-        // Four effects of 500 particles each, kept full: long lives, a rate that refills at once.
-        for (var i = 0; i < 4; i++)
-        {
-            var effect = new SceneObject("Effect");
-            effect.Transform.Position = new Vector3((i * 5) - 7.5f, 0, -1);
-            effect.AddComponent<ParticleSystem>(p => p.Settings = new ParticleSettings
-            {
-                MaxParticles = Particles / 4,
-                RateOverTime = 2000,
-                StartLifetime = 1000,
-                StartSpeed = new ParticleRange(0.01f, 0.1f),
-                Shape = ParticleShape.Circle,
-                Radius = 3,
-                StartSize = new ParticleRange(0.2f, 0.4f),
-                ColorOverLifetime = ParticleGradient.FadeOut,
-                SimulationSpace = ParticleSimulationSpace.World,
-            });
-        }
+        return FrameStats.Of(samples);
     }
 }

@@ -1,11 +1,11 @@
 namespace Glint.Bench;
 
-/// <summary>One named measurement of the harness.</summary>
+/// <summary>One named measurement of the harness; it gives one or more rows of the table.</summary>
 public interface IBenchmark
 {
     string Name { get; }
 
     string Description { get; }
 
-    BenchResult Run();
+    IReadOnlyList<BenchResult> Run();
 }

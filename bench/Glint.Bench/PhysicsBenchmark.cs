@@ -13,39 +13,43 @@ namespace Glint.Bench;
 /// occupied-area and boundary triggers) with 1, 10 and 100 fast bodies bouncing through it: time per step, and bytes
 /// allocated per step by our wrapper and by Aether apart. Our wrapper's target is no allocation.
 /// </summary>
-public static class PhysicsBenchmark
+public sealed class PhysicsBenchmark : IBenchmark
 {
     private const int StaticColliders = 200;
     private const float HalfWidth = 9f;
     private const float HalfHeight = 16f;
+    private const int Steps = 2000;
 
-    public static int Run(ReadOnlySpan<string> args)
+    public string Name => "physics";
+
+    public string Description => "one physics step on a 200-collider board with 1, 10 and 100 fast bodies";
+
+    public IReadOnlyList<BenchResult> Run()
     {
-        var steps = 2000;
-        for (var i = 0; i + 1 < args.Length; i++)
-        {
-            if (args[i] == "--steps")
-            {
-                steps = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
-            }
-        }
-
-        Console.WriteLine($"physics step, {StaticColliders} static colliders, {steps} measured steps each");
-        Console.WriteLine("bodies  us/step  wrapper B/step  Aether B/step  contacts  overlaps");
-        var worst = 0.0;
+        var rows = new List<BenchResult>();
         foreach (var bodies in (ReadOnlySpan<int>)[1, 10, 100])
         {
-            var result = Measure(bodies, steps);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{bodies,6}  {result.MicrosecondsPerStep,7:0.0}  {result.WrapperBytesPerStep,14:0.00}  {result.EngineBytesPerStep,13:0.0}  {result.Contacts,8}  {result.Overlaps,8}"));
-            worst = Math.Max(worst, result.WrapperBytesPerStep);
+            var result = Measure(bodies, Steps);
+
+            // A pair record is pooled once more pairs touch at once than ever before; that growth is
+            // not a per-step cost, so only a steady byte or more per step counts as allocating.
+            rows.Add(new BenchResult(
+                Name,
+                $"physics step, {StaticColliders} static colliders, {bodies} fast bodies",
+                string.Create(CultureInfo.InvariantCulture, $"{result.MicrosecondsPerStep:0.0} µs/step; ours {result.WrapperBytesPerStep:0.00} B/step, Aether {result.EngineBytesPerStep:0.0} B/step"),
+                "0 B per step (ours)",
+                result.WrapperBytesPerStep < 1.0,
+                new Dictionary<string, double>
+                {
+                    ["microsecondsPerStep"] = result.MicrosecondsPerStep,
+                    ["wrapperBytesPerStep"] = result.WrapperBytesPerStep,
+                    ["aetherBytesPerStep"] = result.EngineBytesPerStep,
+                    ["contacts"] = result.Contacts,
+                    ["overlaps"] = result.Overlaps,
+                }));
         }
 
-        // A pair record is pooled once more pairs touch at once than ever before; that growth is not
-        // a per-step cost, so only a steady byte or more per step counts as allocating.
-        var allocates = worst >= 1.0;
-        Console.WriteLine(allocates ? "our wrapper allocates in every step" : "our wrapper allocates nothing per step (pools may still grow)");
-        return allocates ? 1 : 0;
+        return rows;
     }
 
     private static Result Measure(int bodyCount, int steps)

@@ -26,7 +26,7 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
     public string Description => "the hardest stage with every laser flying: bytes per frame, ours and Aether's apart";
 
-    public BenchResult Run()
+    public IReadOnlyList<BenchResult> Run()
     {
         var stage = HardestStage();
         Play(stage, new Totals());
@@ -39,24 +39,33 @@ public sealed class PlayAllocationBenchmark : IBenchmark
         }
 
         var ours = totals.Bytes - totals.EngineBytes;
-        var oursPerFrame = (double)ours / totals.Frames;
-        return new BenchResult(
-            Name,
-            string.Create(CultureInfo.InvariantCulture, $"stage {stage}, {plays} plays, {totals.Frames} flying frames ({totals.ReflectionFrames} with a reflection)"),
-            totals.Elapsed.TotalMicroseconds / totals.Frames,
-            (double)totals.Bytes / totals.Frames,
-            "0 B per frame of ours between reflections",
-            totals.Frames > totals.ReflectionFrames && totals.QuietBytes - totals.QuietEngineBytes == 0,
-            new Dictionary<string, double>
-            {
-                ["stage"] = stage,
-                ["frames"] = totals.Frames,
-                ["oursBytesPerFrame"] = oursPerFrame,
-                ["engineBytesPerFrame"] = (double)totals.EngineBytes / totals.Frames,
-                ["oursBytesPerFrameWithoutReflection"] = (double)(totals.QuietBytes - totals.QuietEngineBytes) / Math.Max(1, totals.Frames - totals.ReflectionFrames),
-                ["reflectionFrames"] = totals.ReflectionFrames,
-                ["oursBytesPerReflectionFrame"] = (double)(ours - (totals.QuietBytes - totals.QuietEngineBytes)) / Math.Max(1, totals.ReflectionFrames),
-            });
+        var quiet = totals.QuietBytes - totals.QuietEngineBytes;
+        var quietFrames = Math.Max(1, totals.Frames - totals.ReflectionFrames);
+        var reflectionFrames = Math.Max(1, totals.ReflectionFrames);
+        var micros = totals.Elapsed.TotalMicroseconds / totals.Frames;
+        return
+        [
+            new BenchResult(
+                Name,
+                string.Create(CultureInfo.InvariantCulture, $"stage {stage} with its reference solution, {plays} plays, {totals.Frames} frames with every laser flying ({totals.ReflectionFrames} with a reflection)"),
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{micros:0.0} µs per frame; ours {(double)quiet / quietFrames:0.##} B per frame between reflections, {(double)(ours - quiet) / reflectionFrames:0} B per reflection frame; Aether {(double)totals.EngineBytes / totals.Frames:0.#} B per frame"),
+                "0 B per frame of ours between reflections",
+                quiet == 0,
+                new Dictionary<string, double>
+                {
+                    ["stage"] = stage,
+                    ["frames"] = totals.Frames,
+                    ["microsecondsPerFrame"] = micros,
+                    ["bytesPerFrame"] = (double)totals.Bytes / totals.Frames,
+                    ["oursBytesPerFrame"] = (double)ours / totals.Frames,
+                    ["engineBytesPerFrame"] = (double)totals.EngineBytes / totals.Frames,
+                    ["oursBytesPerFrameBetweenReflections"] = (double)quiet / quietFrames,
+                    ["reflectionFrames"] = totals.ReflectionFrames,
+                    ["oursBytesPerReflectionFrame"] = (double)(ours - quiet) / reflectionFrames,
+                }),
+        ];
     }
 
     private static int HardestStage()

@@ -1,19 +1,13 @@
+using System.Globalization;
 using Glint.Bench;
 
-// The benchmark harness: `bench <name>` runs one benchmark, `bench all` runs every one; each prints
-// a table row, and the run records its results in bench/results.json. The desktop measurements
-// (`draw`, `startup [RUNS]`) open a real window, and `physics [--steps N]` sweeps body counts; those
-// report on their own.
+// The benchmark harness: `bench all` runs every benchmark and prints one table; `bench <name>`
+// runs one. Every run records its rows in bench/results.json. The window figures (draw, startup)
+// need a display: run under xvfb-run -a.
 switch (args.Length > 0 ? args[0] : string.Empty)
 {
-    case "draw":
-        return DrawBenchmark.Run();
-    case "startup":
-        return StartupBenchmark.Run(args.Length > 1 && int.TryParse(args[1], out var runs) ? runs : 5);
     case StartupBenchmark.BareCommand:
         return StartupBenchmark.RunBareWindow();
-    case "physics":
-        return PhysicsBenchmark.Run(args.AsSpan(1));
 }
 
 if (args.Length != 1 || args[0] is "-h" or "--help")
@@ -44,20 +38,37 @@ else
 Console.Error.WriteLine("Warning: a Debug build; run with -c Release for numbers worth keeping.");
 #endif
 
-Console.WriteLine("| benchmark | setup | time per frame | allocated per frame | target | met |");
-Console.WriteLine("|---|---|---|---|---|---|");
 var results = new List<BenchResult>();
 foreach (var b in chosen)
 {
-    var r = b.Run();
-    results.Add(r);
-    Console.WriteLine($"| {r.Name} | {r.Setup} | {r.MicrosecondsPerFrame:0.0} µs | {r.BytesPerFrame:0.##} B | {r.Target} | {(r.MeetsTarget ? "yes" : "NO")} |");
+    Console.Error.WriteLine($"running {b.Name} ...");
+    foreach (var r in b.Run())
+    {
+        results.Add(r);
+        Console.Error.WriteLine($"  {r.Figure}: {r.Measured} ({Verdict(r.Met)})");
+    }
+}
+
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Glint benchmarks, {DateTimeOffset.UtcNow:yyyy-MM-dd HH:mm} UTC, .NET {Environment.Version}, {Environment.ProcessorCount} logical processors"));
+Console.WriteLine();
+Console.WriteLine("| benchmark | figure | measured | budget | met |");
+Console.WriteLine("|---|---|---|---|---|");
+foreach (var r in results)
+{
+    Console.WriteLine($"| {r.Name} | {r.Figure} | {r.Measured} | {r.Budget} | {Verdict(r.Met)} |");
 }
 
 var path = ResultsFile.Write(results, DateTimeOffset.UtcNow);
 Console.WriteLine();
 Console.WriteLine($"Results written to {path}");
-return results.TrueForAll(r => r.MeetsTarget) ? 0 : 1;
+return results.TrueForAll(r => r.Met != false) ? 0 : 1;
+
+static string Verdict(bool? met) => met switch
+{
+    true => "yes",
+    false => "NO",
+    null => "not measured",
+};
 
 static void PrintUsage()
 {
@@ -68,5 +79,5 @@ static void PrintUsage()
         Console.WriteLine($"  {b.Name,-12} {b.Description}");
     }
 
-    Console.WriteLine($"  {"all",-12} every benchmark above, in turn");
+    Console.WriteLine($"  {"all",-12} every benchmark above, in turn, as one table");
 }

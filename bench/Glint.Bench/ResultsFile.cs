@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 
 namespace Glint.Bench;
 
-/// <summary>Keeps bench/results.json: each run replaces the entries of the benchmarks it ran and keeps the rest.</summary>
+/// <summary>Keeps bench/results.json: each run replaces the rows of the benchmarks it ran and keeps the rest.</summary>
 public static class ResultsFile
 {
     public static string Write(IEnumerable<BenchResult> results, DateTimeOffset when)
@@ -20,24 +20,34 @@ public static class ResultsFile
             root = [];
         }
 
-        foreach (var r in results)
+        var byName = results.GroupBy(r => r.Name);
+        foreach (var group in byName)
         {
-            var extra = new JsonObject();
-            foreach (var (key, value) in r.Extra)
+            var rows = new JsonArray();
+            foreach (var r in group)
             {
-                extra[key] = Math.Round(value, 3);
+                var extra = new JsonObject();
+                foreach (var (key, value) in r.Extra)
+                {
+                    extra[key] = Math.Round(value, 4);
+                }
+
+                rows.Add(new JsonObject
+                {
+                    ["figure"] = r.Figure,
+                    ["measured"] = r.Measured,
+                    ["budget"] = r.Budget,
+                    ["met"] = r.Met,
+                    ["numbers"] = extra,
+                });
             }
 
-            root[r.Name] = new JsonObject
+            root[group.Key] = new JsonObject
             {
-                ["setup"] = r.Setup,
-                ["microsecondsPerFrame"] = Math.Round(r.MicrosecondsPerFrame, 3),
-                ["bytesPerFrame"] = Math.Round(r.BytesPerFrame, 3),
-                ["target"] = r.Target,
-                ["meetsTarget"] = r.MeetsTarget,
-                ["extra"] = extra,
+                ["rows"] = rows,
                 ["measuredAt"] = when.ToString("O"),
                 ["runtime"] = Environment.Version.ToString(),
+                ["processors"] = Environment.ProcessorCount,
             };
         }
 

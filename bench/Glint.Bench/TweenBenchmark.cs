@@ -24,7 +24,7 @@ public sealed class TweenBenchmark : IBenchmark
 
     public string Description => "1,000 running tweens per frame: time and bytes allocated per frame";
 
-    public BenchResult Run()
+    public IReadOnlyList<BenchResult> Run()
     {
         using var host = new HeadlessHost(options: new HeadlessOptions { FrameTime = 1.0 / 60.0 });
         var manager = Tweens.Init();
@@ -89,20 +89,24 @@ public sealed class TweenBenchmark : IBenchmark
 
         var bytesPerFrame = (double)bytes / MeasuredFrames;
         var tweenBytesPerFrame = (double)tweenBytes / MeasuredFrames;
-        return new BenchResult(
-            Name,
-            $"{tweens} tweens ({Sequences} sequences), {MeasuredFrames} frames",
-            frameMicros,
-            bytesPerFrame,
-            "0 B per frame",
-            bytes == 0 && tweenBytes == 0,
-            new Dictionary<string, double>
-            {
-                ["tweens"] = tweens,
-                ["frames"] = MeasuredFrames,
-                ["tweenPhaseMicrosecondsPerFrame"] = tweenMicros,
-                ["tweenPhaseBytesPerFrame"] = tweenBytesPerFrame,
-                ["sequenceCallbacks"] = calls,
-            });
+        return
+        [
+            new BenchResult(
+                Name,
+                $"{tweens} running tweens ({Sequences} looping sequences), whole headless frames",
+                string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{frameMicros:0.0} µs per frame (tween phase {tweenMicros:0.0} µs); {bytesPerFrame:0.##} B per frame (tween phase {tweenBytesPerFrame:0.##})"),
+                "0 B per frame",
+                bytes == 0 && tweenBytes == 0,
+                new Dictionary<string, double>
+                {
+                    ["tweens"] = tweens,
+                    ["frames"] = MeasuredFrames,
+                    ["microsecondsPerFrame"] = frameMicros,
+                    ["bytesPerFrame"] = bytesPerFrame,
+                    ["tweenPhaseMicrosecondsPerFrame"] = tweenMicros,
+                    ["tweenPhaseBytesPerFrame"] = tweenBytesPerFrame,
+                    ["sequenceCallbacks"] = calls,
+                }),
+        ];
     }
 }

@@ -10,7 +10,7 @@ public static class CommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default: $XDG_DATA_HOME/glint or ~/.local/share/glint)." };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 3:4 fitted to the monitor, then the last size used).", HelpName = "WxH" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-    private static readonly Option<AdsMode> Ads = new("--ads") { Description = "Ads service: local placeholder ads, off, or failing loads.", DefaultValueFactory = _ => AdsMode.Local, HelpName = "local|off|fail" };
+    private static readonly Option<AdsMode?> Ads = new("--ads") { Description = "Ads service: local placeholder ads, off, or failing loads (default: the services.json setting, local at first).", HelpName = "local|off|fail" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };

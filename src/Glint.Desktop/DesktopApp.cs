@@ -5,6 +5,7 @@ using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 using Glint.Platform.Input;
+using Glint.Platform.Services;
 using Glint.Platform.UI;
 using Raylib_cs;
 
@@ -91,7 +92,8 @@ public static class DesktopApp
         engine.Device.SystemLanguage = SystemLanguage.Detect();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
-        engine.AddModule(new LaunchSettings(options.Ads.ToString().ToLowerInvariant(), options.Mute));
+        engine.AddModule(new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute));
+        OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
         var first = GameEntry.Configure(engine, options.Demo, input);
@@ -99,6 +101,7 @@ public static class DesktopApp
 
         var pacing = new FramePacing();
         var windowed = (w, h);
+        var titleShown = false;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -115,6 +118,13 @@ public static class DesktopApp
             pacing.Apply(engine.Device);
             input.Poll();
             engine.Frame();
+            if (!titleShown && engine.ActiveScene.Name == "Title")
+            {
+                // The first screen a player sees; the start-up benchmark times the launch to here.
+                titleShown = true;
+                Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
+            }
+
             if (options.Frames is int n && engine.FrameCount >= n)
             {
                 break;

@@ -23,7 +23,8 @@ public sealed record DesktopOptions
 
     public bool Fullscreen { get; init; }
 
-    public AdsMode Ads { get; init; } = AdsMode.Local;
+    /// <summary>The ads mode chosen on the command line, or null to use the services settings file.</summary>
+    public AdsMode? Ads { get; init; }
 
     public bool Mute { get; init; }
 

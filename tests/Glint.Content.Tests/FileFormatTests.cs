@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.Runtime.InteropServices;
 using Glint.Tools.Audio;
 using Glint.Tools.Imaging;

@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using Glint.Levels.Imaging;
 
 namespace Glint.Levels.Tests;
@@ -7,7 +8,7 @@ public class ToolOutputTests
     [Fact]
     public void Png_files_have_the_signature_and_valid_chunk_checksums()
     {
-        var png = PngWriter.Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
+        var png = PngEncoder.Encode(2, 1, [255, 0, 0, 255, 0, 0, 255, 255]);
 
         Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
         Assert.Equal(new byte[] { 0xAE, 0x42, 0x60, 0x82 }, png[^4..]); // the fixed checksum of IEND

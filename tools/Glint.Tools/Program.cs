@@ -11,6 +11,7 @@ public static class Program
         var root = new RootCommand("Glint content tools.")
         {
             AssetsCommand.Create(),
+            HintsCommand.Create(),
         };
         return root.Parse(args).Invoke();
     }

@@ -45,10 +45,11 @@ public sealed class Result : Behaviour
     {
         if (rank == 3 && efRectangleTemplate is not null && Camera.Main is { } camera)
         {
+            // From the left edge to its mirror image: the right edge, with the camera centred on x = 0.
             var left = camera.ScreenToWorldPoint(Vector3.Zero).X;
-            var right = camera.ScreenToWorldPoint(new Vector3(1, 1, 0)).X;
+            var corner = camera.ScreenToWorldPoint(new Vector3(1, 1, 0)).X;
             var sweep = efRectangleTemplate.Instantiate(new Vector3(left, 4.7f, 0), Quaternion.Identity);
-            sweep.Transform.DoMoveX(-right, 1f);
+            sweep.Transform.DoMoveX(-corner, 1f);
         }
 
         yield return Statics.WaitQuarterSeconds;

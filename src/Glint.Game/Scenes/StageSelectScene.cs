@@ -1,7 +1,110 @@
+using System.Numerics;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Rendering;
+using Glint.Platform.UI;
+using StageSelect;
+using Templates;
+using Util;
+
 namespace Scenes;
 
-/// <summary>The StageSelect scene, a placeholder until its screen is built.</summary>
+/// <summary>Stage select: a header with the progress, a scrolling grid of stage cells and the options menu.</summary>
 public static class StageSelectScene
 {
-    public static void Build() => PlaceholderScene.Build("StageSelect", SceneManager.SceneNames.Title);
+    internal const int Columns = 4;
+    internal static readonly Vector2 CellSize = new(220, 250);
+    internal static readonly Vector2 CellSpacing = new(32, 32);
+
+    /// <summary>The cell tints for rank 1, 2 and 3: bronze, silver-blue and gold.</summary>
+    internal static readonly Color32[] RankColors = [new(222, 160, 112), new(150, 214, 255), new(255, 214, 92)];
+
+    public static readonly Template StageElementTemplate = new("StageElement", BuildCell);
+
+    public static void Build()
+    {
+        SceneCamera.Create();
+        var safe = UiKit.SafeCanvas("StageSelectCanvas", 0);
+
+        var back = UiFactory.Button(safe, "BackButton", UiKit.UiSprite("ButtonCircle"), size: new Vector2(130, 130), color: UiKit.ButtonFace);
+        UiKit.Anchor((RectTransform)back.Transform, new Vector2(0, 1), new Vector2(36, -36));
+        UiFactory.Image(back.Transform, "Icon", UiKit.UiSprite("Icon/Back"), size: new Vector2(80, 80), color: UiKit.Ink, raycastTarget: false);
+        back.SceneObject.AddComponent<PlaySeButton>();
+        back.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.Title);
+
+        var header = UiKit.Anchor(UiFactory.Rect(safe, "Header", size: new Vector2(1080, 260)), new Vector2(0.5f, 1), new Vector2(0, -10));
+        UiKit.Label(header, "Title", "STAGES", 96f, new Vector2(0, 50), UiKit.Glow);
+        var cleared = UiFactory.Text(header, "Cleared", string.Empty, 46f, new Vector2(-150, -60), new Vector2(460, 70), Color.White, TextAlignment.Right);
+        UiFactory.Image(header, "StarIcon", UiKit.UiSprite("Icon/Star"), new Vector2(130, -60), new Vector2(62, 62), RankColors[2], raycastTarget: false);
+        var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(300, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);
+        header.SceneObject.AddComponent<StageProgressLabel>(p =>
+        {
+            p.labelCleared = cleared;
+            p.labelStars = stars;
+        });
+
+        var scroll = UiFactory.ScrollView(safe, "StageScroll", Vector2.Zero, Vector2.Zero, 0f);
+        var scrollRect = (RectTransform)scroll.Transform;
+        scrollRect.Stretch();
+        scrollRect.SetAnchors(Vector2.Zero, Vector2.One);
+        scrollRect.SizeDelta = new Vector2(0, -460);
+        scrollRect.AnchoredPosition = new Vector2(0, -40);
+        var content = scroll.Content!;
+        var grid = content.SceneObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = CellSize;
+            g.Spacing = CellSpacing;
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = Columns;
+            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.Padding = new Padding(0, 0, 30, 60);
+            g.FitHeight = true;
+        });
+
+        new SceneObject("StageSelectManager").AddComponent<StageSelectManager>(m =>
+        {
+            m.stageElementTemplate = StageElementTemplate;
+            m.contentRoot = content;
+        });
+
+        OptionsMenuTemplate.Build(safe, isActiveHomeButton: true, new Vector2(1, 0), new Vector2(-36, 36));
+    }
+
+    private static SceneObject BuildCell()
+    {
+        var rt = new RectTransform { SizeDelta = CellSize };
+        var root = new SceneObject("StageElement", rt);
+        root.AddComponent<Image>(i =>
+        {
+            i.Sprite = UiKit.UiSprite("Button");
+            i.Type = ImageType.Sliced;
+        });
+        root.AddComponent<Button>();
+        root.AddComponent<PlaySeButton>();
+        root.AddComponent<PressedButtonAnimator>();
+
+        var flash = UiFactory.Image(rt, "Flash", UiKit.UiSprite("Glow"), new Vector2(0, 40), new Vector2(200, 160), new Color(1f, 1f, 1f, 0.5f), raycastTarget: false);
+        var id = UiFactory.Text(rt, "Id", "0", 92f, new Vector2(0, 30), new Vector2(200, 120), UiKit.Ink);
+        var starImages = new Image[3];
+        for (var k = 0; k < 3; k++)
+        {
+            starImages[k] = UiFactory.Image(rt, "Star" + k, null, new Vector2((k - 1) * 60, -70), new Vector2(58, 58), UiKit.Ink, raycastTarget: false);
+        }
+
+        var mask = UiFactory.Image(rt, "DisableMask", UiKit.UiSprite("Button"), color: new Color(0.03f, 0.04f, 0.08f, 0.68f), raycastTarget: false);
+        mask.Type = ImageType.Sliced;
+        mask.RectTransform!.Stretch();
+
+        root.AddComponent<StageElement>(e =>
+        {
+            e.labelId = id;
+            e.imgStars = starImages;
+            e.imgDisableMask = mask;
+            e.spStar = UiKit.UiSprite("Icon/Star");
+            e.spBlank = UiKit.UiSprite("Icon/StarEmpty");
+            e.colorBgRanks = RankColors;
+            e.imgFlash = flash;
+        });
+        return root;
+    }
 }

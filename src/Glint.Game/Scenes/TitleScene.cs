@@ -25,9 +25,9 @@ public static class TitleScene
         var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
         skin.SceneObject.AddComponent<PressedButtonAnimator>();
 
-        // The options menu is placed here by its own screen code.
-        UiKit.Anchor(UiFactory.Rect(safe, "OptionsMenu", size: new Vector2(140, 140)), new Vector2(1, 0), new Vector2(-40, 40));
+        OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
 
+        SnsTemplate.AddToTitle(safe);
         BuildQuitPanel(safe);
     }
 

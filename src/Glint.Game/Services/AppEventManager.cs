@@ -1,7 +1,33 @@
-// Placeholder until the app-event manager lands from the services branch; that version replaces this file.
+using System.Globalization;
+using Glint.Platform.Services;
+
+/// <summary>Starts the analytics service, reports the app's activation and logs each first clear of a stage.</summary>
 public sealed class AppEventManager : SingletonComponent<AppEventManager>
 {
-    public void SendStageArrivalEvent(int stageId)
+    public const string StageArrivalEventKey = "STAGE ARRIVAL ";
+
+    private LocalAnalytics Analytics { get; set; } = null!;
+
+    public void SendStageArrivalEvent(int stageId) =>
+        Analytics.LogAppEvent(StageArrivalEventKey + stageId.ToString(CultureInfo.InvariantCulture), 1.0f);
+
+    protected override void Awake()
     {
+        base.Awake();
+        if (isCreated)
+        {
+            return;
+        }
+
+        SceneObject.Engine.DontDestroyOnLoad(SceneObject);
+        Analytics = OutsideServices.Of(SceneObject.Engine).Analytics;
+        if (Analytics.IsInitialized)
+        {
+            Analytics.ActivateApp();
+        }
+        else
+        {
+            Analytics.Initialize(Analytics.ActivateApp);
+        }
     }
 }

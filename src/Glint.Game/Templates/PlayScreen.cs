@@ -30,13 +30,17 @@ public static class PlayScreen
         root.SceneObject.Tag = "UIEventMediator";
 
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
-        UiFactory.Rect(root, "HintPlace", ToCanvas(new Vector2(-8.2f, 12.1f)), new Vector2(130, 130));
-        UiFactory.Rect(root, "MenuPlace", ToCanvas(new Vector2(8.2f, 12.1f)), new Vector2(130, 130));
 
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
         var result = BuildResult(root);
+
+        // Drawn over everything else of the screen: the hint panel, then the options menu.
+        var center = new Vector2(0.5f, 0.5f);
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
+        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
@@ -46,6 +50,7 @@ public static class PlayScreen
             m.mirrorLimitLabel = counter;
             m.mirrorSpawnerButton = spawner;
             m.result = result;
+            m.hint = hint;
         });
     }
 

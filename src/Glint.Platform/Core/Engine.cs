@@ -36,6 +36,7 @@ public sealed class Engine
     private int creationDepth;
     private long nextObjectId;
     private double accumulator;
+    private FramePhase phase = FramePhase.Idle;
     private bool anyDestroyedThisFrame;
     private Scene? buildingScene;
 
@@ -84,7 +85,18 @@ public sealed class Engine
     public long FixedStepCount { get; private set; }
 
     /// <summary>Where in the frame the engine is; handy for tests of the frame contract.</summary>
-    public FramePhase Phase { get; private set; } = FramePhase.Idle;
+    public FramePhase Phase
+    {
+        get => phase;
+        private set
+        {
+            phase = value;
+            PhaseEntered?.Invoke(value);
+        }
+    }
+
+    /// <summary>Told as each phase of a frame begins (Idle when the frame ends); the benchmarks time and count allocations by phase with it.</summary>
+    public Action<FramePhase>? PhaseEntered { get; set; }
 
     /// <summary>Enabled cameras, for the main-camera lookup.</summary>
     internal List<object> Cameras { get; } = [];
@@ -339,7 +351,7 @@ public sealed class Engine
         return all.Count > 0 ? all[0] : null;
     }
 
-    /// <summary>An active object by name (or a path of names from a top-level object).</summary>
+    /// <summary>The first active object with this name, depth first through the loaded scenes.</summary>
     public SceneObject? Find(string name)
     {
         foreach (var scene in LoadedScenes())

@@ -34,7 +34,7 @@ public sealed class HeadlessScreenCapture : IScreenCapture
             pixels[i + 3] = 255;
         }
 
-        PngWriter.Write(file, screen.Width, screen.Height, pixels);
+        PngEncoder.Write(file, screen.Width, screen.Height, pixels);
         CapturesWritten++;
         return true;
     }

@@ -16,7 +16,7 @@ public sealed class BootstrapTests
 
         var controller = game.Engine.FindObjectOfType<GameController>()!;
         var children = controller.Transform.Children.Select(c => c.SceneObject.Name).ToArray();
-        Assert.Equal(["SceneManager", "BackgroundManager", "CommonDisplay", "AudioManager", "EventSystem"], children);
+        Assert.Equal(["SceneManager", "BackgroundManager", "CommonDisplay", "AudioManager", "AdManager", "AttributionManager", "AppEventManager", "EventSystem"], children);
         Assert.Equal(40, controller.GetComponentInChildren<EventSystem>()!.DragThreshold);
         Assert.True(controller.SceneObject.Scene!.IsPersistent);
     }

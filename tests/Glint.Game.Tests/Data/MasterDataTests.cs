@@ -60,7 +60,7 @@ public sealed class MasterDataTests : IDisposable
         Assert.Throws(error, () => Manager.Load<StageMaster>(path, true));
 
         var table = Manager.Load<StageMaster>(StageMaster.ClassPath, true);
-        Assert.Equal(10, table.StageCount);
+        Assert.Equal(ShippedTable.Count, table.StageCount);
     }
 
     [Theory]
@@ -78,14 +78,15 @@ public sealed class MasterDataTests : IDisposable
     }
 
     [Fact]
-    public void The_shipped_stage_table_numbers_stages_1_to_10_with_their_mirrors()
+    public void The_shipped_stage_table_numbers_its_stages_from_1_without_gaps_with_their_mirrors()
     {
         var table = Manager.Load<StageMaster>(StageMaster.ClassPath, true);
+        var n = ShippedTable.Count;
 
-        Assert.Equal(Enumerable.Range(1, 10), table.GetStageIdList());
-        Assert.Equal([4, 4, 5, 5, 5, 6, 6, 6, 7, 7], table.GetStageIdList().Select(id => table.GetStageParam(id).mirrorNum));
-        Assert.True(table.IsStageExists(10));
-        Assert.False(table.IsStageExists(11));
+        Assert.Equal(Enumerable.Range(1, n), table.GetStageIdList());
+        Assert.Equal(ShippedTable.Rows.Select(r => r.MirrorNum), table.GetStageIdList().Select(id => table.GetStageParam(id).mirrorNum));
+        Assert.True(table.IsStageExists(n));
+        Assert.False(table.IsStageExists(n + 1));
         Assert.False(table.IsStageExists(0));
         Assert.Empty(table.Validate());
     }
@@ -152,11 +153,12 @@ public sealed class MasterDataTests : IDisposable
         var second = table.GetStageParam(9);
 
         Assert.Same(first, second);
-        Assert.Equal((9, 7), (first.id, first.mirrorNum));
-        Assert.Throws<KeyNotFoundException>(() => table.GetStageParam(99));
-        Assert.Equal((9, 7), (first.id, first.mirrorNum));
+        var nine = ShippedTable.MirrorNum(9);
+        Assert.Equal((9, nine), (first.id, first.mirrorNum));
+        Assert.Throws<KeyNotFoundException>(() => table.GetStageParam(ShippedTable.Count + 1));
+        Assert.Equal((9, nine), (first.id, first.mirrorNum));
         first.mirrorNum = 100;
-        Assert.Equal(7, table.GetStageParam(9).mirrorNum);
+        Assert.Equal(nine, table.GetStageParam(9).mirrorNum);
     }
 
     [Theory]

@@ -133,7 +133,7 @@ public sealed class PlayerRecordTests
         { "rank above 3", Record(arrival: Stages((1, 7))), Record(arrival: Stages((1, 3))) },
         { "a stage listed twice", Record(arrival: Stages((2, 1), (3, 2), (2, 3))), Record(arrival: Stages((2, 3), (3, 2))) },
         { "a selected skin without a row", Record(skinId: 9, acquired: "[1,9]"), Record(skinId: 1, acquired: "[1,9]") },
-        { "a stage beyond the table", Record(nowStageId: 999), Record(nowStageId: 10) },
+        { "a stage beyond the table", Record(nowStageId: 999), Record(nowStageId: ShippedTable.Count) },
         { "an empty stage entry", Record(arrival: "[null,{\"stageId\":2,\"rank\":5}]"), Record(arrival: Stages((2, 3))) },
     };
 

@@ -104,22 +104,24 @@ internal sealed class PlayDriver : IDisposable
         Host.Step();
     }
 
-    /// <summary>Plays a board's reference solution: places and turns each mirror, then presses Play.</summary>
+    /// <summary>Plays a board's reference solution: taps the turners, places and turns each mirror, then presses Play.</summary>
     public void PlaySolution(StageBoard board)
     {
+        var turners = Game.Engine.FindObjectsOfType<global::Util.TouchDownRotator>();
+        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        {
+            var at = turners[i].Transform.Parent!.Position;
+            for (var tap = 0; tap < board.Solution.TurnerTaps[i]; tap++)
+            {
+                Host.ClickWorld(at);
+                Host.Step();
+            }
+        }
+
         foreach (var m in board.Solution.Mirrors)
         {
             var mirror = Place(new Vector2(m.X, m.Y)) ?? throw new InvalidOperationException($"The drop at ({m.X}, {m.Y}) was rejected.");
             Turn(mirror, m.Angle);
-        }
-
-        var turners = Game.Engine.FindObjectsWithTag("Mirror").Where(o => o.Name == "Turner").ToList();
-        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
-        {
-            for (var tap = 0; tap < board.Solution.TurnerTaps[i]; tap++)
-            {
-                Host.ClickWorld(turners[i].Transform.Position with { Z = 0 });
-            }
         }
 
         PressPlay();

@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.Numerics;
 using Glint.Platform;
 using Glint.Levels.Geometry;
@@ -55,7 +56,7 @@ public sealed class Canvas
         (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
     }
 
-    public byte[] ToPng() => PngWriter.Encode(Width, Height, pixels);
+    public byte[] ToPng() => PngEncoder.Encode(Width, Height, pixels);
 
     private void Fill(Vector2 center, float reach, Func<Vector2, bool> inside, Color32 c)
     {

@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.Collections.Concurrent;
 using Glint.Tools.Audio;
 using Glint.Tools.Imaging;

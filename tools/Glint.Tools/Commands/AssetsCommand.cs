@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.CommandLine;
 using System.Globalization;
 using Glint.Tools.Assets;

@@ -1,3 +1,4 @@
+using Glint.Platform.Device;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Glint.Tools.Imaging;
+namespace Glint.Platform.Device;
 
 /// <summary>
 /// Writes 8-bit RGBA PNG files. Each row takes the filter that leaves the smallest residue, which is
@@ -11,6 +11,14 @@ namespace Glint.Tools.Imaging;
 public static class PngEncoder
 {
     private static readonly byte[] Signature = [137, 80, 78, 71, 13, 10, 26, 10];
+
+    /// <summary>Encodes and writes a file: a temporary file first, renamed over the target, so no reader sees half a picture.</summary>
+    public static void Write(string file, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var temp = file + ".tmp";
+        File.WriteAllBytes(temp, Encode(width, height, rgba));
+        File.Move(temp, file, overwrite: true);
+    }
 
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -73,7 +81,7 @@ public static class PngEncoder
         return filtered;
     }
 
-    internal static byte Predict(int type, byte left, byte up, byte upLeft) => type switch
+    public static byte Predict(int type, byte left, byte up, byte upLeft) => type switch
     {
         0 => 0,
         1 => left,

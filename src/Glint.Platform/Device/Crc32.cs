@@ -1,4 +1,4 @@
-namespace Glint.Tools.Imaging;
+namespace Glint.Platform.Device;
 
 /// <summary>The CRC-32 that PNG chunks carry (polynomial 0xEDB88320).</summary>
 public static class Crc32

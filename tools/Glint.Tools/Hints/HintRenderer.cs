@@ -1,0 +1,133 @@
+using Glint.Platform.Device;
+using System.Numerics;
+using Glint.Levels;
+using Glint.Tools.Imaging;
+using Glint.Tools.Imaging.Shapes;
+using MainGame;
+
+namespace Glint.Tools.Hints;
+
+/// <summary>
+/// Draws a stage's solution picture in the look of skin 1: the background, the walls, the reference
+/// mirrors at their angles, the emitters, the lit targets and the lasers' paths traced through them.
+/// </summary>
+public sealed class HintRenderer
+{
+    /// <summary>The picture's side in pixels: the size the hint panel shows it at.</summary>
+    public const int Size = 800;
+
+    private const float PixelsPerUnit = 40f;
+    private const float SpritePixelsPerUnit = 100f;
+    private const int WallBorder = 16;
+
+    // The mirror sprite's bar without its glow padding, in pixels.
+    private const float MirrorBarPixels = 200f;
+    private const float BoardCenterY = (BoardGeometry.RegionMinY + BoardGeometry.RegionMaxY) / 2f;
+
+    private readonly Rgba ground;
+    private readonly Canvas wall;
+    private readonly Canvas mirror;
+    private readonly Canvas emitter;
+    private readonly Canvas target;
+
+    public HintRenderer(string resourcesRoot, int skinId = 1)
+    {
+        Canvas Load(string kind) => Decode(Path.Combine(resourcesRoot, "Skin", kind, skinId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png"));
+        ground = MeanColor(Load("Background"));
+        wall = Load("Wall");
+        mirror = Load("Mirror");
+        emitter = Load("Emitter");
+        target = Load("Target");
+    }
+
+    public byte[] Render(StageBoard board)
+    {
+        var compiled = new CompiledBoard(board);
+        var solution = board.Solution;
+        var reflectors = compiled.TurnersAfter(solution.TurnerTaps)
+            .Concat(solution.Mirrors.Select(m => new Reflector(new Vector2(m.X, m.Y), m.Angle, isTurner: false)))
+            .ToArray();
+        var paths = Referee.Fire(compiled, reflectors);
+
+        // The skin's background in its own mean colour rather than its picture: the pieces and the
+        // paths are what a hint must show, and a plain ground keeps 40-odd pictures small.
+        var canvas = new Canvas(Size, Size);
+        canvas.FillAll(Paints.Solid(ground));
+
+        // A soft frame of the playing region, so the board reads as a board at a glance.
+        var min = ToPixel(new Vector2(BoardGeometry.RegionMinX, BoardGeometry.RegionMaxY));
+        var max = ToPixel(new Vector2(BoardGeometry.RegionMaxX, BoardGeometry.RegionMinY));
+        canvas.Fill(new RoundedBox((min.X + max.X) / 2, (min.Y + max.Y) / 2, (max.X - min.X) / 2, (max.Y - min.Y) / 2, 18), new Rgba(0, 0, 0, 0.35f));
+
+        foreach (var w in board.Walls)
+        {
+            var piece = new Canvas((int)MathF.Ceiling(w.Width * SpritePixelsPerUnit), (int)MathF.Ceiling(w.Height * SpritePixelsPerUnit));
+            NineSlice.Draw(piece, wall, Math.Min(WallBorder, Math.Min(piece.Width, piece.Height) / 2), 0, 0, piece.Width, piece.Height);
+            var at = ToPixel(new Vector2(w.X, w.Y));
+            canvas.DrawCentered(piece, at.X, at.Y, PixelsPerUnit / SpritePixelsPerUnit, -w.Angle);
+        }
+
+        for (var l = 0; l < paths.Length; l++)
+        {
+            var c = board.Emitters[l].Color;
+            var color = new Rgba(c.R / 255f, c.G / 255f, c.B / 255f);
+            var points = paths[l].Points;
+            for (var i = 1; i < points.Count; i++)
+            {
+                var a = ToPixel(points[i - 1]);
+                var b = ToPixel(points[i]);
+                canvas.Glow(new Capsule(a.X, a.Y, b.X, b.Y, 3f), color, 10f, 0.8f);
+                canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, 2.6f), color.Tint(0.55f));
+            }
+        }
+
+        foreach (var t in board.Targets)
+        {
+            Sprite(canvas, target, new Vector2(t.X, t.Y), 0, target.Width / SpritePixelsPerUnit);
+        }
+
+        foreach (var r in reflectors)
+        {
+            Sprite(canvas, mirror, r.Center, r.Angle, BoardGeometry.MirrorLength * mirror.Width / MirrorBarPixels);
+        }
+
+        foreach (var e in board.Emitters)
+        {
+            // The sprite points along +x; a board emitter fires along its local up.
+            Sprite(canvas, emitter, new Vector2(e.X, e.Y), e.Angle + 90f, emitter.Width / SpritePixelsPerUnit);
+        }
+
+        return PngEncoder.Encode(Size, Size, canvas.ToRgba8());
+    }
+
+    private static Vector2 ToPixel(Vector2 world) =>
+        new((Size / 2f) + (world.X * PixelsPerUnit), (Size / 2f) - ((world.Y - BoardCenterY) * PixelsPerUnit));
+
+    // Draws a sprite so that its width spans the given number of world units, turned counter-clockwise by degrees.
+    private static void Sprite(Canvas canvas, Canvas sprite, Vector2 world, float degrees, float widthUnits)
+    {
+        var at = ToPixel(world);
+        canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees);
+    }
+
+    private static Rgba MeanColor(Canvas picture)
+    {
+        var rgba = picture.ToRgba8();
+        double r = 0, g = 0, b = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            r += rgba[i];
+            g += rgba[i + 1];
+            b += rgba[i + 2];
+        }
+
+        var n = rgba.Length / 4 * 255.0;
+        return new Rgba((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+
+    private static Canvas Decode(string file)
+    {
+        var png = PngDecoder.Decode(File.ReadAllBytes(file));
+        return Canvas.FromRgba8(png.Width, png.Height, png.Rgba);
+    }
+}
