@@ -109,6 +109,9 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
         var lasers = host.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
         var physics = host.Engine.GetModule<PhysicsModule>()!;
+
+        // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
+        host.RunFor(1.5);
         host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
         host.Step(SkippedFrames);
         physics.MeasureAllocations = true;

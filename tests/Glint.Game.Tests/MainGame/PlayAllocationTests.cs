@@ -31,6 +31,9 @@ public class PlayAllocationTests
         using var play = new PlayDriver(1, configure: PlayFixtures.Stage(LongShots));
         var physics = play.Game.Engine.GetModule<PhysicsModule>()!;
         var lasers = play.Game.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
+
+        // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
+        play.Host.RunFor(1.5);
         play.PressPlay();
 
         // Leave out the first steps of flight, and the frame in which a laser stops: a stop is an

@@ -70,7 +70,7 @@ public class ResultScreenTests
 
         play.Host.RunFor(1.2);
         Assert.Equal(-Camera.Main!.ScreenToWorldPoint(new Vector3(1, 1, 0)).X, sweep.Transform.Position.X, 2);
-        var flash = play.Game.Find<ImageScaleAnimator>("Flash");
+        var flash = play.Game.Engine.FindObjectOfType<ResultButtonGroupPerfect>()!.imgRoutletteFlash!;
         Assert.True(flash.MyImage.Enabled);
         Assert.True(flash.ScaleAnimation.IsPlaying());
     }
