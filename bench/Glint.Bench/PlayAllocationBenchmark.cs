@@ -22,7 +22,7 @@ public sealed class PlayAllocationBenchmark : IBenchmark
     /// <summary>The first steps of each flight are left out: trails take their first points there.</summary>
     private const int SkippedFrames = 5;
 
-    public string Name => "play";
+    public string Name => "play-alloc";
 
     public string Description => "the hardest stage with every laser flying: bytes per frame, ours and Aether's apart";
 
@@ -111,7 +111,7 @@ public sealed class PlayAllocationBenchmark : IBenchmark
         var physics = host.Engine.GetModule<PhysicsModule>()!;
 
         // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
-        host.RunFor(1.5);
+        host.RunFor(3);
         host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
         host.Step(SkippedFrames);
         physics.MeasureAllocations = true;
