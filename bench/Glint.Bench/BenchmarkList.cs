@@ -14,5 +14,6 @@ public static class BenchmarkList
         new StartupBenchmark(),
         new TweenBenchmark(),
         new PhysicsBenchmark(),
+        new PlayAllocationBenchmark(),
     ];
 }

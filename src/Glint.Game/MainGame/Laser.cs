@@ -96,6 +96,13 @@ public sealed class Laser : Behaviour
 
     private void Stop(bool isSuccess)
     {
+        // A laser touching a wall and a target in one step would otherwise report twice and end the
+        // play while another laser is still on its way.
+        if (!IsMovable)
+        {
+            return;
+        }
+
         IsMovable = false;
         MyRigidBody.Velocity = Vector2.Zero;
         OnFinishMoveListener?.Invoke(isSuccess);

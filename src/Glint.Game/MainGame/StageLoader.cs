@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
@@ -19,11 +20,22 @@ public sealed class StageLoader : Behaviour
         {
             // A missing or broken board must not strand the player on an empty play screen.
             Log.Error($"The board {path} could not be loaded; returning to stage select.");
-            SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+            StartRoutine(ReturnToStageSelect());
             return;
         }
 
         template.Instantiate();
         IsLoaded = true;
+    }
+
+    /// <summary>The fade that brought this scene in is still running, and it refuses a second change until it ends.</summary>
+    private static IEnumerator ReturnToStageSelect()
+    {
+        while (SceneManager.Instance is { IsSceneChanging: true })
+        {
+            yield return null;
+        }
+
+        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
     }
 }

@@ -14,6 +14,12 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
 {
     private const float LimitDegree = 15.0f;
 
+    /// <summary>
+    /// Screen-to-world conversion leaves a sweep of exactly 15° a hair short in single precision; the
+    /// tolerance keeps whole steps whole without letting 14.9° through.
+    /// </summary>
+    private const float StepTolerance = 1e-3f;
+
     public event Action? OnDragEndListener;
 
     private Transform RotateTarget { get; set; } = null!;
@@ -40,7 +46,7 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
         var lengths = from.Length() * to.Length();
         var angle = lengths < 1e-15f ? 0f : MathF.Acos(Math.Clamp(Vector2.Dot(from, to) / lengths, -1f, 1f)) * Angles.Rad2Deg;
         var turn = (from.X * to.Y) - (from.Y * to.X);
-        var steps = angle / LimitDegree;
+        var steps = (angle + StepTolerance) / LimitDegree;
         if (steps < 1)
         {
             return;

@@ -17,9 +17,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>How far from the centre the pointer circles while turning.</summary>
     private const float CircleRadius = 2.5f;
 
-    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440)
+    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null)
     {
-        Game = new GameHost(width, height, storedRecord: storedRecord);
+        Game = new GameHost(width, height, storedRecord: storedRecord, configure: configure);
         Game.AtTitle();
         PlayerDataManager.Instance.SetStageId(stageId);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);

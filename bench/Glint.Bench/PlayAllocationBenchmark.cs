@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Hosting;
+using Glint.Platform.Physics;
+using MainGame;
+using Templates;
+
+namespace Glint.Bench;
+
+/// <summary>
+/// The hardest shipped stage (most emitters, then most mirrors and pieces) played with its reference
+/// solution, measured over the frames in which every laser flies: bytes allocated per frame in all,
+/// Aether's own (its continuous sweep) apart, and frames with a reflection apart, since each
+/// reflection creates its ripple effect. Plays repeat until enough frames are measured.
+/// </summary>
+public sealed class PlayAllocationBenchmark : IBenchmark
+{
+    private const int MeasuredFrames = 300;
+
+    /// <summary>The first steps of each flight are left out: trails take their first points there.</summary>
+    private const int SkippedFrames = 5;
+
+    public string Name => "play-alloc";
+
+    public string Description => "the hardest stage with every laser flying: bytes per frame, ours and Aether's apart";
+
+    public IReadOnlyList<BenchResult> Run()
+    {
+        var stage = HardestStage();
+        Play(stage, new Totals());
+        var totals = new Totals();
+        var plays = 0;
+        while (totals.Frames < MeasuredFrames)
+        {
+            Play(stage, totals);
+            plays++;
+        }
+
+        var ours = totals.Bytes - totals.EngineBytes;
+        var quiet = totals.QuietBytes - totals.QuietEngineBytes;
+        var quietFrames = Math.Max(1, totals.Frames - totals.ReflectionFrames);
+        var reflectionFrames = Math.Max(1, totals.ReflectionFrames);
+        var micros = totals.Elapsed.TotalMicroseconds / totals.Frames;
+        return
+        [
+            new BenchResult(
+                Name,
+                string.Create(CultureInfo.InvariantCulture, $"stage {stage} with its reference solution, {plays} plays, {totals.Frames} frames with every laser flying ({totals.ReflectionFrames} with a reflection)"),
+                string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"{micros:0.0} µs per frame; ours {(double)quiet / quietFrames:0.##} B per frame between reflections, {(double)(ours - quiet) / reflectionFrames:0} B per reflection frame; Aether {(double)totals.EngineBytes / totals.Frames:0.#} B per frame"),
+                "0 B per frame of ours between reflections",
+                quiet == 0,
+                new Dictionary<string, double>
+                {
+                    ["stage"] = stage,
+                    ["frames"] = totals.Frames,
+                    ["microsecondsPerFrame"] = micros,
+                    ["bytesPerFrame"] = (double)totals.Bytes / totals.Frames,
+                    ["oursBytesPerFrame"] = (double)ours / totals.Frames,
+                    ["engineBytesPerFrame"] = (double)totals.EngineBytes / totals.Frames,
+                    ["oursBytesPerFrameBetweenReflections"] = (double)quiet / quietFrames,
+                    ["reflectionFrames"] = totals.ReflectionFrames,
+                    ["oursBytesPerReflectionFrame"] = (double)(ours - quiet) / reflectionFrames,
+                }),
+        ];
+    }
+
+    private static int HardestStage()
+    {
+        var folder = Path.Combine(Glint.Platform.Resources.ResourceCatalogue.DefaultRoot, "Stage");
+        return Directory.GetFiles(folder, "Stage_*.json")
+            .Select(f => StageBoard.Parse(File.ReadAllText(f), Path.GetFileNameWithoutExtension(f)))
+            .OrderByDescending(b => b.Emitters.Count)
+            .ThenByDescending(b => b.Solution.Mirrors.Count)
+            .ThenByDescending(b => b.Walls.Count + b.Turners.Count)
+            .ThenByDescending(b => b.Id)
+            .First().Id;
+    }
+
+    private static void Play(int stage, Totals totals)
+    {
+        using var host = new HeadlessHost(GlintApp.Configure, new HeadlessOptions { FrameTime = 1.0 / 60.0 });
+        GameTestReset.All();
+        host.Start(GlintApp.FirstScene);
+        host.RunUntil(() => host.Engine.ActiveScene.Name == "Title", 2, "the title");
+        PlayerDataManager.Instance.SetStageId(stage);
+        SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
+        host.RunUntil(() => host.Engine.ActiveScene.Name == "MainGame" && host.Engine.FindObjectOfType<MainGameManager>() is not null, 3, "the play scene");
+        host.RunFor(0.5);
+
+        var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;
+        foreach (var m in board.Solution.Mirrors)
+        {
+            var mirror = PlayTemplates.Mirror.Instantiate().GetComponent<Mirror>()!;
+            mirror.Transform.Position = new System.Numerics.Vector3(m.X, m.Y, -1);
+            mirror.Transform.Rotation = Angles.AboutZ(m.Angle);
+            host.Step(3);
+            mirror.ValidateSpawn();
+        }
+
+        var turners = host.Engine.FindObjectsWithTag("Mirror").Where(o => o.Name == "Turner").ToList();
+        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        {
+            turners[i].Transform.Rotation *= Angles.AboutZ(BoardGeometry.TurnerTapDegrees * board.Solution.TurnerTaps[i]);
+        }
+
+        var lasers = host.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
+        var physics = host.Engine.GetModule<PhysicsModule>()!;
+
+        // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
+        host.RunFor(3);
+        host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
+        host.Step(SkippedFrames);
+        physics.MeasureAllocations = true;
+        var forwards = new System.Numerics.Vector2[lasers.Count];
+        while (true)
+        {
+            for (var i = 0; i < lasers.Count; i++)
+            {
+                forwards[i] = lasers[i].Forward;
+            }
+
+            var engineBefore = physics.EngineAllocatedBytes;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            host.Step();
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var engine = physics.EngineAllocatedBytes - engineBefore;
+            if (!lasers.TrueForAll(l => l.Moving))
+            {
+                return;
+            }
+
+            totals.Frames++;
+            totals.Bytes += bytes;
+            totals.EngineBytes += engine;
+            totals.Elapsed += elapsed;
+            var reflected = false;
+            for (var i = 0; i < lasers.Count; i++)
+            {
+                reflected |= forwards[i] != lasers[i].Forward;
+            }
+
+            if (reflected)
+            {
+                totals.ReflectionFrames++;
+            }
+            else
+            {
+                totals.QuietBytes += bytes;
+                totals.QuietEngineBytes += engine;
+            }
+
+            if (totals.Frames >= MeasuredFrames)
+            {
+                return;
+            }
+        }
+    }
+
+    private sealed class Totals
+    {
+        public int Frames { get; set; }
+
+        public int ReflectionFrames { get; set; }
+
+        public long Bytes { get; set; }
+
+        public long EngineBytes { get; set; }
+
+        public long QuietBytes { get; set; }
+
+        public long QuietEngineBytes { get; set; }
+
+        public TimeSpan Elapsed { get; set; }
+    }
+}
