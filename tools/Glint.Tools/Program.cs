@@ -11,6 +11,12 @@ public static class Program
         var root = new RootCommand("Glint content tools.")
         {
             AssetsCommand.Create(),
+            SolveCommand.Create(),
+            VerifyCommand.Create(),
+            ReportCommand.Create(),
+            CheckCommand.Create(),
+            RenderCommand.Create(),
+            AdoptCommand.Create(),
         };
         return root.Parse(args).Invoke();
     }
