@@ -162,6 +162,10 @@ public static class LevelCommands
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Solver: {rows.Count} stages in {total.TotalSeconds:0.00} s, slowest stage {slowest.Id} ({slowest.Elapsed.TotalMilliseconds:0} ms); minimal solutions counted up to {cap}."));
         }
 
+        text.AppendLine();
+        text.AppendLine("\"best rank\" is what the fewest mirrors earn against mirrorNum; \"rank in game\" is what the real game gave the reference layout played by pointer.");
+        text.AppendLine($"{CurveFile}: one bar per stage in order, its height the difficulty score (grid every 10 points), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage.");
+
         var curvePath = Path.Combine(folder, CurveFile);
         File.WriteAllText(reportPath, text.ToString());
         File.WriteAllBytes(curvePath, CurveRenderer.Render([.. rows.Select(r => (r.Id, r.Difficulty(cap), r.Minimum ?? 0))]));
