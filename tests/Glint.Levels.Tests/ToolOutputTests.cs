@@ -5,6 +5,8 @@ namespace Glint.Levels.Tests;
 
 public class ToolOutputTests
 {
+    private static readonly StageCatalogue Catalogue = StageCatalogue.Find();
+
     [Fact]
     public void Png_files_have_the_signature_and_valid_chunk_checksums()
     {
@@ -16,25 +18,68 @@ public class ToolOutputTests
     }
 
     [Fact]
-    public void Solve_prints_the_minimum_and_the_time()
+    public void Solve_prints_the_minimum_the_layouts_and_the_time()
     {
         var output = new StringWriter();
 
-        var code = LevelCommands.Run(["solve", "1"], output);
+        var code = LevelCommands.Solve(Catalogue, [1], LevelCommands.ReportCap, output);
 
         Assert.Equal(0, code);
         Assert.Matches(@"stage 1: minimum 1, \d+\+? minimal solutions, \d+ ms", output.ToString());
+        Assert.Matches(@"\(-?\d+(\.\d+)?, -?\d+(\.\d+)?\) \d+°", output.ToString());
     }
 
-    [Theory]
-    [InlineData("usage: levels", "solve")]
-    [InlineData("'seven' is not a stage id", "solve", "seven")]
-    [InlineData("usage: levels", "dance")]
-    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    [Fact]
+    public void Verify_plays_the_stage_in_the_real_game_and_prints_its_row()
     {
         var output = new StringWriter();
 
-        Assert.Equal(2, LevelCommands.Run(args, output));
-        Assert.Contains(message, output.ToString(), StringComparison.Ordinal);
+        var code = LevelCommands.Verify(Catalogue, [2], 2, strict: false, output);
+
+        Assert.Equal(0, code);
+        Assert.Contains("| 2 | 5 | 1 | 1 | cleared | 3/3 |", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Verify_fails_a_stage_whose_reference_does_not_clear()
+    {
+        using var copy = new CatalogueCopy(Catalogue);
+        var board = copy.Catalogue.Load(2);
+        copy.Catalogue.Save(board with { Solution = board.Solution with { Mirrors = [board.Solution.Mirrors[0] with { Angle = board.Solution.Mirrors[0].Angle + 90 }] } });
+        var output = new StringWriter();
+
+        var code = LevelCommands.Verify(copy.Catalogue, [2], 1, strict: false, output);
+
+        Assert.Equal(1, code);
+        Assert.Contains("| 2 | 5 | 1 | 1 | FAILED |", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains("stage 2 reference: not cleared", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Report_writes_the_table_and_the_curve_beside_it()
+    {
+        using var copy = new CatalogueCopy(Catalogue, stages: 3);
+        var report = Path.Combine(copy.Root, "out", "report.md");
+        var output = new StringWriter();
+
+        var code = LevelCommands.Report(copy.Catalogue, report, 8, output);
+
+        Assert.Equal(0, code);
+        var lines = File.ReadAllLines(report);
+        Assert.StartsWith("| stage | emitters | targets |", lines[0], StringComparison.Ordinal);
+        Assert.Equal(3, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\| \d+ \| \d+ \| \d+ \| \d+ \| \d+ \| 1 \| 1 \| \d+ \| \d+\+? \| 3 \| 3 \|")));
+        var png = File.ReadAllBytes(Path.Combine(copy.Root, "out", LevelCommands.CurveFile));
+        Assert.Equal(0x89, png[0]);
+    }
+
+    [Theory]
+    [InlineData("seven")]
+    [InlineData("0")]
+    [InlineData("999")]
+    public void Bad_stage_ids_say_what_is_wrong(string which)
+    {
+        var e = Assert.Throws<ArgumentException>(() => LevelCommands.Ids(Catalogue, which));
+
+        Assert.Contains(which, e.Message, StringComparison.Ordinal);
     }
 }

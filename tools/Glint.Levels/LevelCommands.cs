@@ -6,76 +6,21 @@ using MainGame;
 namespace Glint.Levels;
 
 /// <summary>
-/// The level tools' command line: <c>solve &lt;id&gt;|all</c>, <c>report</c>, <c>check &lt;id&gt;|all</c>,
-/// <c>render &lt;id&gt;|all</c> and <c>adopt &lt;id&gt;|all</c> (solve a draft and write its most forgiving
-/// minimal layout in as the reference). Options: <c>--resources DIR</c>, <c>--out DIR</c>, <c>--cap N</c>.
+/// The level tools, as the content pipeline's commands call them: <see cref="Solve"/>,
+/// <see cref="Verify"/>, <see cref="Report"/>, <see cref="Check"/>, <see cref="Render"/> and
+/// <see cref="Adopt"/>. Each writes its findings to the given writer and returns the exit code.
 /// </summary>
 public static class LevelCommands
 {
     public const int ReportCap = 64;
 
-    public static int Run(string[] args) => Run(args, Console.Out);
+    /// <summary>How many of the solver's minimal layouts the verifier plays per stage by default.</summary>
+    public const int VerifyCap = 8;
 
-    public static int Run(string[] args, TextWriter output)
+    /// <summary>The stages a command line names: one id, or "all" for the whole catalogue.</summary>
+    public static IReadOnlyList<int> Ids(StageCatalogue catalogue, string which)
     {
-        var positional = new List<string>();
-        string? resources = null;
-        var outDir = Path.Combine(Path.GetTempPath(), "glint-levels");
-        var cap = ReportCap;
-        for (var i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case "--resources" when i + 1 < args.Length:
-                    resources = args[++i];
-                    break;
-                case "--out" when i + 1 < args.Length:
-                    outDir = args[++i];
-                    break;
-                case "--cap" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var c) && c > 0:
-                    cap = c;
-                    i++;
-                    break;
-                default:
-                    positional.Add(args[i]);
-                    break;
-            }
-        }
-
-        var catalogue = resources is null ? StageCatalogue.Find() : new StageCatalogue(resources);
-        try
-        {
-            return positional.FirstOrDefault() switch
-            {
-                "solve" when positional.Count == 2 => Solve(catalogue, Ids(catalogue, positional[1]), cap, output),
-                "report" => Report(catalogue, outDir, cap, output),
-                "check" when positional.Count == 2 => Check(catalogue, Ids(catalogue, positional[1]), output),
-                "render" when positional.Count == 2 => Render(catalogue, Ids(catalogue, positional[1]), outDir, output),
-                "adopt" when positional.Count == 2 => Adopt(catalogue, Ids(catalogue, positional[1]), output),
-                _ => Usage(output),
-            };
-        }
-        catch (StageBoardException e)
-        {
-            output.WriteLine(e.Message);
-            return 1;
-        }
-        catch (ArgumentException e)
-        {
-            output.WriteLine(e.Message);
-            return 2;
-        }
-    }
-
-    private static int Usage(TextWriter output)
-    {
-        output.WriteLine("usage: levels solve <id>|all | report | check <id>|all | render <id>|all | adopt <id>|all");
-        output.WriteLine("       [--resources DIR] [--out DIR] [--cap N]");
-        return 2;
-    }
-
-    private static IReadOnlyList<int> Ids(StageCatalogue catalogue, string which)
-    {
+        ArgumentNullException.ThrowIfNull(catalogue);
         if (which == "all")
         {
             return catalogue.Ids();
@@ -86,17 +31,27 @@ public static class LevelCommands
             throw new ArgumentException($"'{which}' is not a stage id or 'all'");
         }
 
+        if (!File.Exists(catalogue.PathOf(id)))
+        {
+            throw new ArgumentException($"there is no stage {id} in {catalogue.StageFolder}");
+        }
+
         return [id];
     }
 
-    private static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, int cap, TextWriter output)
+    public static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, int cap, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(output);
         var total = TimeSpan.Zero;
         SolveResult? slowest = null;
+        var unsolved = 0;
         foreach (var id in ids)
         {
             var result = new LevelSolver(catalogue.Load(id), new SolverOptions(SolutionCap: cap)).Solve();
             total += result.Elapsed;
+            unsolved += result.Solved ? 0 : 1;
             if (slowest is null || result.Elapsed > slowest.Elapsed)
             {
                 slowest = result;
@@ -113,14 +68,63 @@ public static class LevelCommands
 
         if (slowest is not null)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"total {total.TotalSeconds:0.00} s, slowest stage {slowest.BoardId} ({slowest.Elapsed.TotalMilliseconds:0} ms)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ids.Count} stages, total {total.TotalSeconds:0.00} s, slowest stage {slowest.BoardId} ({slowest.Elapsed.TotalMilliseconds:0} ms)"));
         }
 
-        return 0;
+        return unsolved == 0 ? 0 : 1;
     }
 
+    /// <summary>
+    /// Plays each stage's reference layout and up to <paramref name="cap"/> of the solver's minimal
+    /// layouts through the real game, and prints a table; 1 if any stage failed (see <see cref="StageVerdict.Passed"/>).
+    /// </summary>
+    public static int Verify(StageCatalogue catalogue, IReadOnlyList<int> ids, int cap, bool strict, TextWriter output)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(output);
+        var verdicts = new List<StageVerdict>();
+        output.WriteLine(VerifyHeader);
+        foreach (var id in ids)
+        {
+            var v = GameVerifier.Verify(catalogue, id, cap);
+            verdicts.Add(v);
+            var minimal = v.Proposals.ToList();
+            output.WriteLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"| {id} | {v.MirrorNum} | {v.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {v.Reference.Solution.Mirrors.Count} | {(v.Reference.Passed ? "cleared" : "FAILED")} | {v.Reference.Outcome.Rank}/{v.Reference.ExpectedRank} | {minimal.Count(p => p.Passed)}/{minimal.Count} | {minimal.Count(p => p.IsMiss && !p.Robust)}/{minimal.Count(p => p.IsMiss && p.Robust)} | {(v.Passed(strict) ? "ok" : "FAIL")} |"));
+        }
+
+        var failures = verdicts.Where(v => !v.Passed(strict)).ToList();
+        output.WriteLine();
+        foreach (var v in verdicts)
+        {
+            if (v.Minimum != v.Reference.Solution.Mirrors.Count)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {v.StageId}: the solver's minimum is {v.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"}, the reference uses {v.Reference.Solution.Mirrors.Count}"));
+            }
+
+            foreach (var p in v.Plays.Where(p => !p.Passed))
+            {
+                var kind = p.IsMiss ? (p.Robust ? " (robust by geometry)" : " (fragile by geometry)") : string.Empty;
+                output.WriteLine($"stage {v.StageId} {p.Label}: {p.Problem}{kind}: {Describe(p.Solution)}");
+            }
+        }
+
+        var plays = verdicts.SelectMany(v => v.Plays).ToList();
+        output.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{verdicts.Count} stages, {plays.Count} plays in the real game: {plays.Count(p => p.Passed)} cleared with the expected rank, {plays.Count(p => p.IsMiss)} proposals missed ({plays.Count(p => p.IsMiss && p.Robust)} of them robust by geometry); {failures.Count} stages failed{(strict ? " (strict)" : string.Empty)}"));
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    private const string VerifyHeader =
+        "| stage | mirrorNum | solver minimum | reference mirrors | reference in game | rank got/expected | minimal layouts cleared | missed fragile/robust | verdict |\n|---|---|---|---|---|---|---|---|---|";
+
+    /// <summary>One row per stage: the board's pieces, the solver's findings, and the rank the real game gave the reference.</summary>
     public static IReadOnlyList<StageReportRow> BuildReport(StageCatalogue catalogue, int cap)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
         var nums = catalogue.MirrorNums();
         var rows = new List<StageReportRow>();
         foreach (var id in catalogue.Ids())
@@ -128,16 +132,21 @@ public static class LevelCommands
             var board = catalogue.Load(id);
             var result = new LevelSolver(board, new SolverOptions(SolutionCap: cap)).Solve();
             var mirrorNum = nums.TryGetValue(id, out var n) ? n : (result.Minimum ?? 0) + 3;
-            rows.Add(new StageReportRow(id, board.Emitters.Count, board.Targets.Count, board.Walls.Count, board.Turners.Count, result.Minimum, mirrorNum, result.Solutions.Count, result.CapReached, result.Elapsed, board.Solution.Mirrors.Count));
+            var game = GameVerifier.Play(catalogue, id, board.Solution);
+            var gameRank = game.Cleared == true ? game.Rank : 0;
+            rows.Add(new StageReportRow(id, board.Emitters.Count, board.Targets.Count, board.Walls.Count, board.Turners.Count, result.Minimum, mirrorNum, result.Solutions.Count, result.CapReached, result.Elapsed, board.Solution.Mirrors.Count, gameRank));
         }
 
         return rows;
     }
 
-    private static int Report(StageCatalogue catalogue, string outDir, int cap, TextWriter output)
+    /// <summary>Writes the Markdown report to <paramref name="reportPath"/> and the difficulty curve as difficulty.png beside it.</summary>
+    public static int Report(StageCatalogue catalogue, string reportPath, int cap, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(output);
         var rows = BuildReport(catalogue, cap);
-        Directory.CreateDirectory(outDir);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(reportPath))!;
+        Directory.CreateDirectory(folder);
         var text = new StringBuilder();
         text.AppendLine(StageReportRow.Header);
         foreach (var row in rows)
@@ -153,15 +162,25 @@ public static class LevelCommands
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Solver: {rows.Count} stages in {total.TotalSeconds:0.00} s, slowest stage {slowest.Id} ({slowest.Elapsed.TotalMilliseconds:0} ms); minimal solutions counted up to {cap}."));
         }
 
-        File.WriteAllText(Path.Combine(outDir, "levels.md"), text.ToString());
-        File.WriteAllBytes(Path.Combine(outDir, "difficulty.png"), CurveRenderer.Render([.. rows.Select(r => (r.Id, r.Difficulty(cap), r.Minimum ?? 0))]));
+        text.AppendLine();
+        text.AppendLine("\"best rank\" is what the fewest mirrors earn against mirrorNum; \"rank in game\" is what the real game gave the reference layout played by pointer.");
+        text.AppendLine($"{CurveFile}: one bar per stage in order, its height the difficulty score (grid every 10 points), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage.");
+
+        var curvePath = Path.Combine(folder, CurveFile);
+        File.WriteAllText(reportPath, text.ToString());
+        File.WriteAllBytes(curvePath, CurveRenderer.Render([.. rows.Select(r => (r.Id, r.Difficulty(cap), r.Minimum ?? 0))]));
         output.Write(text.ToString());
-        output.WriteLine($"wrote {Path.Combine(outDir, "levels.md")} and difficulty.png");
-        return 0;
+        output.WriteLine($"wrote {Path.GetFullPath(reportPath)} and {curvePath}");
+        return rows.All(r => r.GameRank > 0) ? 0 : 1;
     }
 
-    private static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    public const string CurveFile = "difficulty.png";
+
+    public static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(output);
         var failures = 0;
         foreach (var id in ids)
         {
@@ -173,8 +192,11 @@ public static class LevelCommands
         return failures == 0 ? 0 : 1;
     }
 
-    private static int Render(StageCatalogue catalogue, IReadOnlyList<int> ids, string outDir, TextWriter output)
+    public static int Render(StageCatalogue catalogue, IReadOnlyList<int> ids, string outDir, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(output);
         Directory.CreateDirectory(outDir);
         foreach (var id in ids)
         {
@@ -188,8 +210,11 @@ public static class LevelCommands
     }
 
     /// <summary>Design aid: solves each draft and writes its most forgiving minimal layout in as the reference.</summary>
-    private static int Adopt(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    public static int Adopt(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
     {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(ids);
+        ArgumentNullException.ThrowIfNull(output);
         var nums = catalogue.MirrorNums().ToDictionary();
         foreach (var id in ids)
         {

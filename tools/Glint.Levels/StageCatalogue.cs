@@ -6,6 +6,9 @@ namespace Glint.Levels;
 /// <summary>The shipped boards under resources/Stage and their mirror allowances in the stage table.</summary>
 public sealed class StageCatalogue(string resourcesRoot)
 {
+    /// <summary>The resources folder, which the real game plays from when the verifier runs it.</summary>
+    public string Root => resourcesRoot;
+
     public string StageFolder => Path.Combine(resourcesRoot, "Stage");
 
     /// <summary>The stage table, which holds each stage's mirror allowance.</summary>

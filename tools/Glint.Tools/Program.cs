@@ -12,6 +12,12 @@ public static class Program
         {
             AssetsCommand.Create(),
             HintsCommand.Create(),
+            SolveCommand.Create(),
+            VerifyCommand.Create(),
+            ReportCommand.Create(),
+            CheckCommand.Create(),
+            RenderCommand.Create(),
+            AdoptCommand.Create(),
         };
         return root.Parse(args).Invoke();
     }

@@ -1,1 +1,0 @@
-return Glint.Levels.LevelCommands.Run(args);
