@@ -144,7 +144,7 @@ public sealed class MirrorPlacementTests : IDisposable
         play.PressPlay();
         var rotation = mirror.Transform.Rotation;
 
-        play.Turn(mirror, 45);
+        Assert.False(play.Player.Turn(mirror, 45));
         play.Host.Press(play.SpawnerScreen);
         play.Host.MoveTo(play.SpawnerScreen + new Vector2(0, 300));
         play.Host.Release();

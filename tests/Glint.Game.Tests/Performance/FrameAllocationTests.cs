@@ -51,7 +51,10 @@ public class FrameAllocationTests
             var objects = play.Game.Engine.CountObjects();
             var ours = OursIn(physics, () => play.Host.Step());
             var created = play.Game.Engine.CountObjects() > objects;
-            if (allFlying && !created && !skipNext && ours > 0)
+
+            // The frame a laser stops raises its stop report, which the test's player records.
+            var stillFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
+            if (allFlying && stillFlying && !created && !skipNext && ours > 0)
             {
                 report.Add($"flight frame {flying}: {ours} B");
             }
