@@ -22,14 +22,9 @@ public static class SkinScene
         SceneCamera.Create();
         var safe = UiKit.SafeCanvas("SkinCanvas", 0);
 
-        var back = UiFactory.Button(safe, "BackButton", UiKit.UiSprite("ButtonCircle"), size: new Vector2(130, 130), color: UiKit.ButtonFace);
-        UiKit.Anchor((RectTransform)back.Transform, new Vector2(0, 1), new Vector2(36, -36));
-        UiFactory.Image(back.Transform, "Icon", UiKit.UiSprite("Icon/Back"), size: new Vector2(80, 80), color: UiKit.Ink, raycastTarget: false);
-        back.SceneObject.AddComponent<PlaySeButton>();
-        back.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.Title);
+        UiKit.BackButton(safe, SceneManager.SceneNames.Title);
 
-        var header = UiKit.Anchor(UiFactory.Rect(safe, "Header", size: new Vector2(1080, 260)), new Vector2(0.5f, 1), new Vector2(0, -10));
-        UiKit.Label(header, "Title", "SKINS", 96f, new Vector2(0, 50), UiKit.Glow);
+        var header = UiKit.Header(safe, "SKINS");
         UiKit.Label(header, "Caption", "tap a skin to wear it or buy it", 42f, new Vector2(0, -60), new Color(1f, 1f, 1f, 0.75f));
 
         var scroll = UiFactory.ScrollView(safe, "SkinScroll", Vector2.Zero, Vector2.Zero, 0f);

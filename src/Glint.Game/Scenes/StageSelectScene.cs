@@ -26,14 +26,9 @@ public static class StageSelectScene
         SceneCamera.Create();
         var safe = UiKit.SafeCanvas("StageSelectCanvas", 0);
 
-        var back = UiFactory.Button(safe, "BackButton", UiKit.UiSprite("ButtonCircle"), size: new Vector2(130, 130), color: UiKit.ButtonFace);
-        UiKit.Anchor((RectTransform)back.Transform, new Vector2(0, 1), new Vector2(36, -36));
-        UiFactory.Image(back.Transform, "Icon", UiKit.UiSprite("Icon/Back"), size: new Vector2(80, 80), color: UiKit.Ink, raycastTarget: false);
-        back.SceneObject.AddComponent<PlaySeButton>();
-        back.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = SceneManager.SceneNames.Title);
+        UiKit.BackButton(safe, SceneManager.SceneNames.Title);
 
-        var header = UiKit.Anchor(UiFactory.Rect(safe, "Header", size: new Vector2(1080, 260)), new Vector2(0.5f, 1), new Vector2(0, -10));
-        UiKit.Label(header, "Title", "STAGES", 96f, new Vector2(0, 50), UiKit.Glow);
+        var header = UiKit.Header(safe, "STAGES");
         var cleared = UiFactory.Text(header, "Cleared", string.Empty, 46f, new Vector2(-150, -60), new Vector2(460, 70), Color.White, TextAlignment.Right);
         UiFactory.Image(header, "StarIcon", UiKit.UiSprite("Icon/Star"), new Vector2(130, -60), new Vector2(62, 62), RankColors[2], raycastTarget: false);
         var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(300, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);

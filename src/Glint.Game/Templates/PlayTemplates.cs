@@ -145,11 +145,7 @@ public static class PlayTemplates
     public static readonly Template Mirror = new("Mirror", root =>
     {
         root.Tag = "Mirror";
-        root.AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = new Vector2(BoardGeometry.MirrorLength, BoardGeometry.MirrorThickness);
-            c.Layer = GameLayers.Reflector;
-        });
+        AddReflector(root);
         SkinnedSprite(root, "View", SkinChanger.SkinType.Mirror, new Vector2(2.16f, 0.63f), MirrorOrder, Quaternion.Identity);
 
         var probe = root.CreateChild("Probe");
@@ -161,13 +157,7 @@ public static class PlayTemplates
         });
         var relay = probe.AddComponent<Collision2DHandler>();
 
-        var area = root.CreateChild("OccupiedArea");
-        var areaCollider = area.AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight);
-            c.IsTrigger = true;
-            c.Layer = GameLayers.Occupied;
-        });
+        var areaCollider = AddOccupiedArea(root);
 
         var marker = root.CreateChild("Marker", new Vector3(0, 0, -0.1f));
         var markerRenderer = marker.AddComponent<SpriteRenderer>(r =>
@@ -203,11 +193,7 @@ public static class PlayTemplates
         root.Tag = "Mirror";
         root.Transform.LocalPosition = new Vector3(piece.X, piece.Y, 0);
         root.Transform.LocalRotation = Angles.AboutZ(piece.Angle);
-        root.AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = new Vector2(BoardGeometry.MirrorLength, BoardGeometry.MirrorThickness);
-            c.Layer = GameLayers.Reflector;
-        });
+        AddReflector(root);
         root.CreateChild("Base", new Vector3(0, 0, 0.1f)).AddComponent<SpriteRenderer>(r =>
         {
             r.Sprite = UiSprite("UI/Ring");
@@ -217,12 +203,7 @@ public static class PlayTemplates
             r.SortingOrder = PieceOrder;
         });
         SkinnedSprite(root, "View", SkinChanger.SkinType.Mirror, new Vector2(2.16f, 0.63f), MirrorOrder, Quaternion.Identity);
-        root.CreateChild("OccupiedArea").AddComponent<BoxCollider2D>(c =>
-        {
-            c.Size = new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight);
-            c.IsTrigger = true;
-            c.Layer = GameLayers.Occupied;
-        });
+        AddOccupiedArea(root);
         var handle = root.CreateChild("Handle");
         handle.AddComponent<CircleCollider2D>(c =>
         {
@@ -345,6 +326,21 @@ public static class PlayTemplates
     }
 
     internal static Sprite? UiSprite(string path) => Resources.TryLoad<Sprite>(path);
+
+    /// <summary>The solid reflecting bar of a mirror or turner, on its root.</summary>
+    private static void AddReflector(SceneObject root) => root.AddComponent<BoxCollider2D>(c =>
+    {
+        c.Size = new Vector2(BoardGeometry.MirrorLength, BoardGeometry.MirrorThickness);
+        c.Layer = GameLayers.Reflector;
+    });
+
+    /// <summary>The space a mirror or turner keeps free, which a held mirror's probe sees.</summary>
+    private static BoxCollider2D AddOccupiedArea(SceneObject root) => root.CreateChild("OccupiedArea").AddComponent<BoxCollider2D>(c =>
+    {
+        c.Size = new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight);
+        c.IsTrigger = true;
+        c.Layer = GameLayers.Occupied;
+    });
 
     private static void SkinnedSprite(SceneObject parent, string name, SkinChanger.SkinType type, Vector2 size, int order, Quaternion rotation)
     {

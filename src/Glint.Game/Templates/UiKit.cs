@@ -60,4 +60,23 @@ public static class UiKit
         element.AnchoredPosition = offset;
         return element;
     }
+
+    /// <summary>The round back button in the upper-left corner, leading to <paramref name="target"/>.</summary>
+    public static Button BackButton(RectTransform parent, SceneManager.SceneNames target)
+    {
+        var back = UiFactory.Button(parent, "BackButton", UiSprite("ButtonCircle"), size: new Vector2(130, 130), color: ButtonFace);
+        Anchor((RectTransform)back.Transform, new Vector2(0, 1), new Vector2(36, -36));
+        UiFactory.Image(back.Transform, "Icon", UiSprite("Icon/Back"), size: new Vector2(80, 80), color: Ink, raycastTarget: false);
+        back.SceneObject.AddComponent<PlaySeButton>();
+        back.SceneObject.AddComponent<SceneChangeButton>(b => b.sceneName = target);
+        return back;
+    }
+
+    /// <summary>A screen's header band at the top, with its title.</summary>
+    public static RectTransform Header(RectTransform parent, string title)
+    {
+        var header = Anchor(UiFactory.Rect(parent, "Header", size: new Vector2(1080, 260)), new Vector2(0.5f, 1), new Vector2(0, -10));
+        Label(header, "Title", title, 96f, new Vector2(0, 50), Glow);
+        return header;
+    }
 }
