@@ -11,6 +11,9 @@ internal static class GameTestReset
         SingletonComponent<BackgroundManager>.ResetForTests();
         SingletonComponent<CommonDisplay>.ResetForTests();
         SingletonComponent<AudioManager>.ResetForTests();
+        SingletonComponent<AdManager>.ResetForTests();
+        SingletonComponent<AttributionManager>.ResetForTests();
+        SingletonComponent<AppEventManager>.ResetForTests();
         MasterDataManager.ResetForTests();
         PlayerDataManager.ResetForTests();
         GlintApp.ResetForTests();

@@ -14,7 +14,9 @@ public static class MainGameScene
         PlayTemplates.Boundary();
         PlayTemplates.Grid();
         new SceneObject("StageLoader").AddComponent<StageLoader>();
-        new SceneObject("MainGameManager").AddComponent<MainGameManager>();
-        PlayScreen.Build();
+        TutorialTemplate.CreateController();
+        var screen = PlayScreen.Build();
+        RouletteTemplate.Build(screen);
+        SnsTemplate.AddToResult(screen);
     }
 }

@@ -27,6 +27,7 @@ public static class TitleScene
 
         OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
 
+        SnsTemplate.AddToTitle(safe);
         BuildQuitPanel(safe);
     }
 

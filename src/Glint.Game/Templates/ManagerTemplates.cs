@@ -65,6 +65,7 @@ public static class ManagerTemplates
 
     public static readonly Template AudioManager = new("AudioManager", root => root.AddComponent<AudioManager>());
 
-    /// <summary>The managers of the application frame; the ads, attribution and app-event managers join this list.</summary>
-    public static IReadOnlyList<Template> All { get; } = [SceneManager, BackgroundManager, CommonDisplay, AudioManager];
+    /// <summary>The managers of the application frame and of the outside services.</summary>
+    public static IReadOnlyList<Template> All { get; } =
+        [SceneManager, BackgroundManager, CommonDisplay, AudioManager, ServiceManagerTemplates.AdManager, ServiceManagerTemplates.AttributionManager, ServiceManagerTemplates.AppEventManager];
 }

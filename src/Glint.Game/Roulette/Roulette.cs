@@ -1,0 +1,149 @@
+using Data.Master;
+using Glint.Platform;
+using Glint.Platform.Core;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Tweening;
+using Util;
+
+namespace MainGame;
+
+/// <summary>
+/// The prize wheel window: the first spin is free, each later one plays a rewarded ad, five spins at
+/// most. The prize is drawn by weight before the wheel turns, and saved as soon as it stops.
+/// </summary>
+public sealed class Roulette : Behaviour
+{
+    public const int PlayLimit = 5;
+
+    /// <summary>Seconds one spin takes.</summary>
+    internal const float SpinSeconds = 5f;
+
+    internal SceneObject objRoot = null!;
+    internal SceneObject objBoard = null!;
+    internal AnimationCurve ease = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+    internal TouchEventHandler btnPlay = null!;
+    internal TouchEventHandler btnExit = null!;
+    internal TouchEventHandler btnNoThanks = null!;
+    internal SceneObject objPlayLabel = null!;
+    internal SceneObject objPlayLabelAgain = null!;
+
+    /// <summary>Replaces the weighted draw in tests that need a given row.</summary>
+    internal Func<int>? drawOverride;
+
+    internal int PlayCount { get; private set; }
+
+    internal int NowSelectedIndex { get; private set; }
+
+    internal bool IsPlaying { get; private set; }
+
+    /// <summary>The absolute angle the last spin turns the wheel to.</summary>
+    internal float SpinEndAngle { get; private set; }
+
+    private RouletteMaster? Master { get; set; }
+
+    private Action? OnCloseListener { get; set; }
+
+    /// <summary>The wheel's end angle for a row's angle: several whole turns clockwise, resting at the row's angle.</summary>
+    public static float EndAngleFor(float rowAngle) => -1800f - (360f - rowAngle);
+
+    public void Open(Action? onClose)
+    {
+        objRoot.SetActive(true);
+        OnCloseListener = onClose;
+    }
+
+    public void Close()
+    {
+        OnCloseListener?.Invoke();
+        objRoot.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        objRoot.SetActive(false);
+        Master = MasterDataManager.Instance.Load<RouletteMaster>(RouletteMaster.ClassPath, true);
+        objBoard.Transform.LocalRotation *= Angles.AboutZ(Random.Shared.Next(0, 360));
+        objPlayLabel.SetActive(true);
+        objPlayLabelAgain.SetActive(false);
+        btnExit.SceneObject.SetActive(false);
+        btnNoThanks.SceneObject.SetActive(false);
+        btnPlay.OnReleaseListener += Play;
+        btnExit.OnReleaseListener += Close;
+        btnNoThanks.OnReleaseListener += Close;
+    }
+
+    private void Play()
+    {
+        if (IsPlaying)
+        {
+            return;
+        }
+
+        IsPlaying = true;
+        btnPlay.SceneObject.SetActive(false);
+        btnNoThanks.SceneObject.SetActive(false);
+        NowSelectedIndex = drawOverride?.Invoke() ?? Master?.SelectIndexAtRandom() ?? -1;
+        if (Master is null || NowSelectedIndex < 0 || NowSelectedIndex >= RouletteMaster.TargetAngles.Count)
+        {
+            // Nothing can be won: the wheel stays still and the window offers its way out.
+            Log.Error("Roulette: no prize could be drawn from " + RouletteMaster.ClassPath + "; the wheel does not turn.");
+            btnExit.SceneObject.SetActive(true);
+            return;
+        }
+
+        if (PlayCount == 0)
+        {
+            TurnWheel();
+        }
+        else if (AdManager.Instance is { } ads)
+        {
+            ads.ShowRewardedInterstitial(_ => TurnWheel());
+        }
+        else
+        {
+            TurnWheel();
+        }
+    }
+
+    private void TurnWheel()
+    {
+        SpinEndAngle = EndAngleFor(Master!.GetAngle(NowSelectedIndex));
+        objBoard.Transform.DoLocalRotate(SpinEndAngle, SpinSeconds, RotateMode.FastBeyond360)
+            .SetEase(ease)
+            .OnComplete(OnFinishPlay);
+    }
+
+    private void OnFinishPlay()
+    {
+        GivePrize();
+        PlayCount++;
+        if (PlayCount >= PlayLimit)
+        {
+            btnPlay.SceneObject.SetActive(false);
+            btnNoThanks.SceneObject.SetActive(false);
+            btnExit.SceneObject.SetActive(true);
+            return;
+        }
+
+        IsPlaying = false;
+        objPlayLabel.SetActive(false);
+        objPlayLabelAgain.SetActive(true);
+        btnPlay.SceneObject.SetActive(true);
+        btnNoThanks.SceneObject.SetActive(true);
+    }
+
+    private void GivePrize()
+    {
+        var row = Master!.GetRouletteParam(NowSelectedIndex);
+        if (row.type == RouletteMaster.PrizeType.Coin)
+        {
+            PlayerDataManager.Instance.AddCoin(row.amount);
+        }
+        else if (row.type == RouletteMaster.PrizeType.Hint)
+        {
+            PlayerDataManager.Instance.AddHint(row.amount);
+        }
+
+        PlayerDataManager.Instance.Save();
+    }
+}

@@ -1,0 +1,30 @@
+using Glint.Platform.Core;
+using Glint.Platform.UI;
+
+namespace MainGame;
+
+/// <summary>
+/// The result window's prize-wheel button: offered only when a rewarded ad is loaded as the scene
+/// starts; a press plays the ad and then opens the wheel, and closing the wheel removes the button.
+/// </summary>
+public sealed class RouletteOpenerButton : Behaviour
+{
+    protected override void Awake()
+    {
+        if (AdManager.Instance is not { IsLoadedReward: true })
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        GetComponent<Button>()!.OnClick += OnPress;
+    }
+
+    private void OnPress() => AdManager.Instance?.ShowRewardedInterstitial(_ => OpenRoulette());
+
+    private void OpenRoulette()
+    {
+        var roulette = SceneObject.Engine.FindObjectWithTag("Roulette")?.GetComponent<Roulette>();
+        roulette?.Open(() => SceneObject.SetActive(false));
+    }
+}
