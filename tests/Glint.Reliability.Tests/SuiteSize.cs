@@ -14,7 +14,7 @@ internal static class SuiteSize
     public static int MonkeyFrames => Pick("GLINT_MONKEY_FRAMES", 30_000, 100_000);
 
     /// <summary>Plays in a row for the soak.</summary>
-    public static int SoakPlays => Pick("GLINT_SOAK_PLAYS", 60, 500);
+    public static int SoakPlays => Pick("GLINT_SOAK_PLAYS", 120, 500);
 
     /// <summary>Damaged inputs tried per kind (records, tables, boards, settings).</summary>
     public static int FuzzCases => Pick("GLINT_FUZZ_CASES", 300, 3000);

@@ -187,15 +187,42 @@ internal sealed class Monkey(GameSession game, int seed)
         Host.Step(30);
     }
 
+    /// <summary>Clicks an element where the player can see it: its centre, or else a visible part of it.</summary>
     private void Click(string name, Button? button = null)
     {
         var element = button?.SceneObject ?? game.Find(name);
-        if (element?.Transform is RectTransform rect)
+        if (element?.Transform is not RectTransform rect)
         {
-            Note($"leave: click {name}");
-            Host.Click(rect.ScreenRect.Center);
+            return;
         }
+
+        // Nearest the centre first: a pressed button shrinks, and a release off it is no click.
+        var area = rect.ScreenRect;
+        var at = area.Center;
+        if (EventSystem.Current is { } events)
+        {
+            var points = new List<Vector2>();
+            for (var i = 0; i < 81; i++)
+            {
+                points.Add(new Vector2(area.X + (area.Width * (0.05f + (0.9f * (i % 9) / 8f))), area.Y + (area.Height * (0.05f + (0.9f * (i / 9) / 8f)))));
+            }
+
+            foreach (var p in points.OrderBy(p => Vector2.DistanceSquared(p, area.Center)))
+            {
+                if (events.Raycast(p, out var hit) && IsWithin(hit.SceneObject, element))
+                {
+                    at = p;
+                    break;
+                }
+            }
+        }
+
+        Note($"leave: click {name} at {at}");
+        Host.Click(at);
     }
+
+    private static bool IsWithin(SceneObject o, SceneObject element) =>
+        o == element || (o.Transform.Parent is { } parent && IsWithin(parent.SceneObject, element));
 
     private void Observe()
     {
