@@ -7,4 +7,7 @@ public enum Damage
     Garbage,
     Truncated,
     Empty,
+
+    /// <summary>Valid JSON that escapes a lone surrogate, which no reader can turn into text.</summary>
+    LoneSurrogate,
 }

@@ -19,6 +19,11 @@ internal static class DamageExtensions
                 var whole = File.ReadAllBytes(path);
                 File.WriteAllBytes(path, whole[..(whole.Length / 3)]);
                 break;
+            case Damage.LoneSurrogate:
+                var text = File.ReadAllText(path);
+                var open = text.IndexOf('{', StringComparison.Ordinal);
+                File.WriteAllText(path, text[..(open + 1)] + "\"\\uD800\":1," + text[(open + 1)..]);
+                break;
             default:
                 File.WriteAllBytes(path, []);
                 break;

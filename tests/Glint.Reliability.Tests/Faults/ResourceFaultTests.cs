@@ -25,6 +25,8 @@ public sealed class ResourceFaultTests(ITestOutputHelper output)
     [InlineData("Stage/Stage_1.json", Damage.Missing)]
     [InlineData("Stage/Stage_1.json", Damage.Truncated)]
     [InlineData("Stage/Stage_1.json", Damage.Garbage)]
+    [InlineData("Stage/Stage_1.json", Damage.LoneSurrogate)]
+    [InlineData("Data/StageMaster.json", Damage.LoneSurrogate)]
     public void A_spoiled_resource_is_logged_and_the_game_goes_on(string file, Damage damage)
     {
         using var resources = new ResourceCopy();
