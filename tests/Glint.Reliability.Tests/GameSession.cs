@@ -9,10 +9,16 @@ namespace Glint.Reliability.Tests;
 /// <summary>The real game on a headless host, started as on a fresh process, with its log watched.</summary>
 internal sealed class GameSession : IDisposable
 {
-    public GameSession(string? storedRecord = null, string? resourcesRoot = null, string? dataDirectory = null, Action<string>? prepareData = null)
+    /// <param name="expectedErrors">Texts of errors that are the game's own answer to what the test set up.</param>
+    public GameSession(string? storedRecord = null, string? resourcesRoot = null, string? dataDirectory = null, Action<string>? prepareData = null, string[]? expectedErrors = null)
     {
         Host = new HeadlessHost(GlintApp.Configure, new HeadlessOptions { ResourcesRoot = resourcesRoot, DataDirectory = dataDirectory });
         Watch = new LogWatch(() => Host.Engine.FrameCount);
+        foreach (var expected in expectedErrors ?? [])
+        {
+            Watch.Expect(expected);
+        }
+
         if (storedRecord is not null)
         {
             new PreferenceStore(Host.DataDirectory).SetString("PlayerData", storedRecord);
