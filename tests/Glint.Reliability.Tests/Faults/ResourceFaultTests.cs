@@ -39,6 +39,12 @@ public sealed class ResourceFaultTests(ITestOutputHelper output)
         PlayerDataManager.Instance.SetStageId(1);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
         game.Host.RunFor(3);
+        if (file.StartsWith("Stage/", StringComparison.Ordinal))
+        {
+            // A broken board sends the player back by itself.
+            Assert.Equal("StageSelect", game.Scene);
+        }
+
         if (game.Scene == "MainGame")
         {
             game.Host.PressKey(Key.Escape);
