@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
@@ -19,11 +20,19 @@ public sealed class StageLoader : Behaviour
         {
             // A missing or broken board must not strand the player on an empty play screen.
             Log.Error($"The board {path} could not be loaded; returning to stage select.");
-            SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+            StartRoutine(ReturnToStageSelect());
             return;
         }
 
         template.Instantiate();
         IsLoaded = true;
+    }
+
+    private static IEnumerator ReturnToStageSelect()
+    {
+        // The change that brought the player here is still fading out, and a change asked for during
+        // another one is dropped; so the way back is asked for once that one is over.
+        yield return new WaitWhile(() => SceneManager.Instance is { IsSceneChanging: true });
+        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
     }
 }
