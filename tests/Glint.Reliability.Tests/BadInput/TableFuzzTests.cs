@@ -60,6 +60,26 @@ public sealed class TableFuzzTests(ITestOutputHelper output)
         Assert.True(loaded > 0 && refused > 0, $"{loaded} loaded, {refused} refused: the damage missed a path");
     }
 
+    [Fact]
+    public void A_skin_table_with_an_empty_row_hands_out_only_real_rows_and_the_game_starts()
+    {
+        using var resources = new ResourceCopy();
+        File.WriteAllText(resources.PathOf("Data/SkinMaster.json"), "{\"skinParams\":[{\"id\":1,\"amount\":0},null,{\"id\":3,\"amount\":100}]}");
+
+        // A selected skin other than the first makes the record's start-up check walk the skin rows.
+        using var game = new GameSession(
+            "{\"skinId\":3,\"nowStageId\":1,\"coin\":0,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1,3],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}",
+            resources.Root,
+            expectedErrors: ["row 1 is empty"]);
+        game.RunUntilScene("Title");
+        game.ChangeScene(SceneManager.SceneNames.Skin);
+
+        Assert.Equal([1, 3], MasterDataManager.Instance.Load<SkinMaster>(SkinMaster.ClassPath, true).GetSkinParams().Select(s => s.id));
+        Assert.Equal(3, PlayerDataManager.Instance.SkinId);
+        Assert.Empty(game.Watch.Problems);
+        Assert.Equal(1, game.Watch.ExpectedErrorCount);
+    }
+
     /// <summary>Loads the table afresh and walks it the way the game does.</summary>
     private static void Walk(string path)
     {
