@@ -48,10 +48,10 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public void LoadBgm(BgmName key)
     {
-        // A missing clip keeps its empty entry, so it is never looked for again.
+        // A missing clip is logged once and keeps its empty entry, so it is never looked for again.
         if (!bgmPool.ContainsKey(key))
         {
-            bgmPool.Add(key, Resources.TryLoad<AudioClip>(PathOf(key)));
+            bgmPool.Add(key, Resources.Load<AudioClip>(PathOf(key)));
         }
     }
 
@@ -59,7 +59,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     {
         if (!sePool.ContainsKey(key))
         {
-            sePool.Add(key, Resources.TryLoad<AudioClip>(PathOf(key)));
+            sePool.Add(key, Resources.Load<AudioClip>(PathOf(key)));
         }
     }
 

@@ -15,7 +15,8 @@ public sealed partial class SkinMaster : MasterBase
     private List<SkinParam>? sendParamCache;
 
     /// <summary>A list of its own holding the table's rows; made once, shared by every caller, read only.</summary>
-    private List<SkinParam> SendParamCache => sendParamCache ??= [.. skinParams];
+    /// <remarks>An empty row is reported when the table is loaded and left out here, so no caller meets it.</remarks>
+    private List<SkinParam> SendParamCache => sendParamCache ??= [.. skinParams.OfType<SkinParam>()];
 
     public List<SkinParam> GetSkinParams() => SendParamCache;
 

@@ -29,28 +29,36 @@ internal sealed class StageBoardReader(string sourceName)
 
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            try
             {
-                throw Error("must be a JSON object");
-            }
-
-            foreach (var property in root.EnumerateObject())
-            {
-                if (Array.IndexOf(TopLevelKeys, property.Name) < 0)
+                var root = document.RootElement;
+                if (root.ValueKind != JsonValueKind.Object)
                 {
-                    throw Error($"unknown piece kind '{property.Name}'");
+                    throw Error("must be a JSON object");
                 }
-            }
 
-            var id = ReadId(root);
-            var tutorial = root.TryGetProperty("tutorial", out var t) && ReadBool(t, "tutorial");
-            var walls = ReadList(root, "walls", WallKeys, ReadWall);
-            var emitters = ReadList(root, "emitters", EmitterKeys, ReadEmitter);
-            var targets = ReadList(root, "targets", TargetKeys, (e, p) => new BoardTarget(Position(e, p, "x"), Position(e, p, "y")));
-            var turners = ReadList(root, "turners", TurnerKeys, (e, p) => new BoardTurner(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p)));
-            var solution = root.TryGetProperty("solution", out var s) ? ReadSolution(s, turners.Count) : BoardSolution.Empty;
-            return new StageBoard(id, tutorial, walls, emitters, targets, turners, solution);
+                foreach (var property in root.EnumerateObject())
+                {
+                    if (Array.IndexOf(TopLevelKeys, property.Name) < 0)
+                    {
+                        throw Error($"unknown piece kind '{property.Name}'");
+                    }
+                }
+
+                var id = ReadId(root);
+                var tutorial = root.TryGetProperty("tutorial", out var t) && ReadBool(t, "tutorial");
+                var walls = ReadList(root, "walls", WallKeys, ReadWall);
+                var emitters = ReadList(root, "emitters", EmitterKeys, ReadEmitter);
+                var targets = ReadList(root, "targets", TargetKeys, (e, p) => new BoardTarget(Position(e, p, "x"), Position(e, p, "y")));
+                var turners = ReadList(root, "turners", TurnerKeys, (e, p) => new BoardTurner(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p)));
+                var solution = root.TryGetProperty("solution", out var s) ? ReadSolution(s, turners.Count) : BoardSolution.Empty;
+                return new StageBoard(id, tutorial, walls, emitters, targets, turners, solution);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Valid JSON can still escape text that is not Unicode (a lone surrogate); reading it throws here.
+                throw Error($"holds text that cannot be read: {e.Message}");
+            }
         }
     }
 
