@@ -17,6 +17,10 @@ public sealed class ResourceCatalogue : ISceneModule
     private readonly Dictionary<(Type, string), object?> cache = [];
     private readonly HashSet<(Type, string)> pinned = [];
 
+    // Paths found missing or broken: looked up again only after the next release, so a bad file is
+    // read and reported once rather than on every lookup.
+    private readonly HashSet<(Type, string)> missing = [];
+
     public ResourceCatalogue(string? root = null)
     {
         Root = root ?? DefaultRoot;
@@ -54,6 +58,7 @@ public sealed class ResourceCatalogue : ISceneModule
     {
         cache[(typeof(T), path)] = asset;
         pinned.Add((typeof(T), path));
+        missing.Remove((typeof(T), path));
     }
 
     /// <summary>Adds a family of code assets by path prefix: "Effect/MainGameTarget/" + id.</summary>
@@ -69,8 +74,9 @@ public sealed class ResourceCatalogue : ISceneModule
     public T? Load<T>(string path)
         where T : class
     {
+        var known = missing.Contains((typeof(T), path));
         var asset = TryLoad<T>(path, out var reason);
-        if (asset is null)
+        if (asset is null && !known)
         {
             Log.Warning($"Resource not found: {path} ({reason})");
         }
@@ -87,6 +93,7 @@ public sealed class ResourceCatalogue : ISceneModule
 
     public void ReleaseUnusedAssets()
     {
+        missing.Clear();
         foreach (var key in cache.Keys.ToArray())
         {
             if (pinned.Contains(key))
@@ -128,6 +135,12 @@ public sealed class ResourceCatalogue : ISceneModule
         {
             reason = "cached";
             return cached as T;
+        }
+
+        if (missing.Contains(key))
+        {
+            reason = "missing";
+            return null;
         }
 
         reason = $"no {typeof(T).Name} loader";
@@ -174,6 +187,7 @@ public sealed class ResourceCatalogue : ISceneModule
             }
         }
 
+        missing.Add(key);
         return null;
     }
 
