@@ -3,8 +3,9 @@ using Glint.Platform.Input;
 using Title;
 
 /// <summary>
-/// The desktop's keys: Escape goes back to the previous screen (on the title screen it asks whether
-/// to quit); R restarts the stage being played, the same reload as a failed play.
+/// The desktop's keys: Escape closes an open options menu or hint panel, else goes back to the
+/// previous screen (on the title screen it asks whether to quit); R restarts the stage being
+/// played, the same reload as a failed play.
 /// </summary>
 public sealed class BackKeyHandler : Behaviour
 {
@@ -30,6 +31,11 @@ public sealed class BackKeyHandler : Behaviour
             return;
         }
 
+        if (CloseOpenPanel())
+        {
+            return;
+        }
+
         var scene = SceneObject.Engine.ActiveScene.Name;
         if (scene == nameof(SceneManager.SceneNames.Title))
         {
@@ -39,5 +45,25 @@ public sealed class BackKeyHandler : Behaviour
         {
             SceneManager.Instance?.ChangeSceneFade(target, 0f);
         }
+    }
+
+    private bool CloseOpenPanel()
+    {
+        var engine = SceneObject.Engine;
+        foreach (var menu in engine.FindObjectsOfType<OptionMenu>())
+        {
+            if (menu.Dismiss())
+            {
+                return true;
+            }
+        }
+
+        if (engine.FindObjectOfType<HintUi>() is { IsOpen: true } hint)
+        {
+            hint.Close();
+            return true;
+        }
+
+        return false;
     }
 }

@@ -29,6 +29,18 @@ public sealed class OptionMenu : Behaviour
         btnBlocker.SceneObject.SetActive(false);
     }
 
+    /// <summary>Closes the menu if it is open; the desktop's Escape key uses it.</summary>
+    internal bool Dismiss()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        Close();
+        return true;
+    }
+
     private void SwitchMenu()
     {
         if (IsOpen)

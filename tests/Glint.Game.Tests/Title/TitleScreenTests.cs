@@ -35,6 +35,26 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void Escape_closes_an_open_options_menu_before_it_goes_back()
+    {
+        using var game = new GameHost().AtTitle();
+        SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0f);
+        game.Host.RunUntil(() => game.Scene == "StageSelect" && !SceneManager.Instance.IsSceneChanging, 1, "stage select");
+        var menu = game.Engine.FindObjectOfType<OptionMenu>()!;
+        game.Click("MenuButton");
+        game.Host.RunFor(0.2);
+        Assert.True(menu.IsOpen);
+
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunFor(0.5);
+
+        Assert.False(menu.IsOpen);
+        Assert.Equal("StageSelect", game.Scene);
+        game.Host.PressKey(Key.Escape);
+        game.Host.RunUntil(() => game.Scene == "Title", 1, "the title");
+    }
+
+    [Fact]
     public void Escape_on_the_title_asks_before_quitting()
     {
         using var game = new GameHost().AtTitle();
