@@ -30,6 +30,19 @@ public sealed class ReloadMemoryBenchmark : IBenchmark
             game.Host.Click(Glint.Platform.Hosting.HeadlessHost.ScreenCenterOf((RectTransform)game.Engine.Find("PlayButton")!.Transform));
             game.Host.RunUntil(() => game.Controller is { } c && c != old && game.Scene == "MainGame" && !SceneManager.Instance!.IsSceneChanging, 20, "the reload");
             game.Host.Step(5);
+            if (Environment.GetEnvironmentVariable("GLINT_MEMTRACE") is { } mode)
+            {
+                if (mode == "clear")
+                {
+                    game.Host.Log.Clear();
+                }
+
+                if (i % 20 == 19)
+                {
+                    var (h, r) = Measure();
+                    Console.WriteLine($"  reload {i + 1}: heap {h} rss {r / 1048576} log {game.Host.Log.Entries.Count} objects {game.Engine.CountObjects()} tweens {Glint.Platform.Tweening.Tweens.ActiveCount} routines {game.Engine.Routines.Count}");
+                }
+            }
         }
 
         var (heap, rss) = Measure();
