@@ -11,8 +11,8 @@ namespace Glint.Bench;
 /// Drawing a full play screen in the desktop build: the hardest stage is played headless until its
 /// lasers are in flight, and that frame's draw list (board, mirrors, trails, effects, play screen UI)
 /// is drawn by the desktop's raylib backend into a 1080 × 1440 window, frame after frame, unpaced.
-/// In the same window a bare raylib loop then draws the same number of textured sprites and the same
-/// texts. Needs a display large enough for the window (xvfb-run -a -s "-screen 0 1200x1500x24").
+/// In the same window a bare raylib loop then draws the same quads (window rectangles, textures,
+/// colours, counts, order) and the same texts, mapped beforehand and sent straight through rlgl. Needs a display large enough for the window (xvfb-run -a -s "-screen 0 1200x1500x24").
 /// </summary>
 public sealed class DrawBenchmark : IBenchmark
 {
@@ -65,31 +65,42 @@ public sealed class DrawBenchmark : IBenchmark
         var renderer = new RaylibRenderBackend(font);
         var glint = Time(() => renderer.Present(list, camera));
 
-        var texture = Raylib.LoadTexture(Path.Combine(Glint.Platform.Resources.ResourceCatalogue.DefaultRoot, "Skin", "Mirror", "1.png"));
-        var random = new Random(3);
-        var places = Enumerable.Range(0, sprites).Select(_ => new Vector2(random.NextSingle() * Width, random.NextSingle() * Height)).ToArray();
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        // The bare loop draws the very quads of the draw list (same window rectangles, textures,
+        // colours, order and counts) and its texts, straight through rlgl with everything mapped
+        // beforehand: what raylib itself costs for this picture, with none of the backend's work.
+        var bareTextures = new RaylibTextureCache();
+        var runs = BareRuns(list, camera, bareTextures);
+        var bareTexts = BareTexts(texts, camera);
         var bare = Time(() =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-            foreach (var p in places)
+            Rlgl.DisableBackfaceCulling();
+            foreach (var run in runs)
             {
-                Raylib.DrawTexturePro(texture, source, new Rectangle(p.X, p.Y, 60, 60), new Vector2(30, 30), p.X % 90, Raylib_cs.Color.White);
+                Rlgl.SetTexture(run.Texture);
+                Rlgl.CheckRenderBatchLimit(run.Corners.Length);
+                Rlgl.Begin(DrawMode.Quads);
+                foreach (var v in run.Corners)
+                {
+                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.Vertex2f(v.Window.X, v.Window.Y);
+                }
+
+                Rlgl.End();
+                Rlgl.SetTexture(0);
             }
 
-            foreach (var t in texts)
+            foreach (var (text, at, size, align, rotation) in bareTexts)
             {
-                font.Draw(t.Text!, new Vector2(t.Position.X, Height - t.Position.Y), t.FontSize, 0.5f, 0, Raylib_cs.Color.White);
+                font.Draw(text, at, size, align, rotation, Raylib_cs.Color.White);
             }
 
             Raylib.EndDrawing();
         });
 
-        Raylib.UnloadTexture(texture);
-        renderer.Dispose();
-        font.Dispose();
-        Raylib.CloseWindow();
+        bareTextures.Dispose();
         var ratio = glint.Median / bare.Median;
         return
         [
@@ -110,6 +121,82 @@ public sealed class DrawBenchmark : IBenchmark
                     ["texts"] = texts.Count,
                 }),
         ];
+    }
+
+    private readonly record struct BareCorner(Vector2 Window, Vector2 Uv, Raylib_cs.Color Color);
+
+    private readonly record struct BareRun(uint Texture, BareCorner[] Corners);
+
+    /// <summary>Maps world (through the camera) or screen points to window pixels, y down, as the backend does.</summary>
+    private static Func<Vector2, Vector2> MapFor(DrawSpace space, Camera? camera)
+    {
+        if (space == DrawSpace.Screen || camera is null)
+        {
+            return p => new Vector2(p.X, Height - p.Y);
+        }
+
+        var r = camera.WorldRect;
+        var vr = camera.ViewportRect;
+        var vp = new Glint.Platform.Rect(vr.X * Width, vr.Y * Height, vr.Width * Width, vr.Height * Height);
+        var scale = new Vector2(vp.Width / r.Width, vp.Height / r.Height);
+        var origin = new Vector2(vp.X - (r.X * scale.X), vp.Y - (r.Y * scale.Y));
+        return p => new Vector2(origin.X + (p.X * scale.X), Height - (origin.Y + (p.Y * scale.Y)));
+    }
+
+    private static List<BareRun> BareRuns(DrawList list, Camera? camera, RaylibTextureCache textures)
+    {
+        var runs = new List<BareRun>();
+        var vertices = list.Vertices;
+        foreach (var cmd in list.Commands)
+        {
+            if (cmd.Kind != DrawKind.Triangles)
+            {
+                continue;
+            }
+
+            var map = MapFor(cmd.Space, camera);
+            var id = cmd.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(cmd.Texture, 0);
+            var corners = new List<BareCorner>();
+            for (var i = cmd.Start; i + 2 < cmd.Start + cmd.Count; i += 3)
+            {
+                // Two triangles sharing a diagonal are one quad of four corners; a lone one repeats its last corner.
+                var quad = i + 5 < cmd.Start + cmd.Count && vertices[i + 3].Position == vertices[i].Position && vertices[i + 4].Position == vertices[i + 2].Position;
+                int[] order = quad ? [i, i + 1, i + 2, i + 5] : [i, i + 1, i + 2, i + 2];
+                foreach (var k in order)
+                {
+                    var c = vertices[k].Color.ToColor32();
+                    corners.Add(new BareCorner(map(vertices[k].Position), vertices[k].Uv, new Raylib_cs.Color(c.R, c.G, c.B, c.A)));
+                }
+
+                if (quad)
+                {
+                    i += 3;
+                }
+            }
+
+            runs.Add(new BareRun(id, [.. corners]));
+        }
+
+        return runs;
+    }
+
+    private static List<(string Text, Vector2 At, float Size, float Align, float Rotation)> BareTexts(List<DrawCommand> texts, Camera? camera)
+    {
+        var result = new List<(string, Vector2, float, float, float)>();
+        foreach (var t in texts)
+        {
+            var map = MapFor(t.Space, camera);
+            var unit = (map(Vector2.UnitY) - map(Vector2.Zero)).Length();
+            var align = t.Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => 1f,
+                _ => 0.5f,
+            };
+            result.Add((t.Text!, map(t.Position), t.FontSize * unit, align, t.Rotation));
+        }
+
+        return result;
     }
 
     private static FrameStats Time(Action frame)

@@ -10,6 +10,8 @@ namespace MainGame;
 /// </summary>
 public class MainGameManager : Behaviour
 {
+    private static readonly WaitForSeconds WaitBeforeOutcome = new(2.0f);
+
     protected UIEventMediator UIEventMediator { get; private set; } = null!;
 
     private StageMaster StageMaster { get; set; } = null!;
@@ -111,7 +113,7 @@ public class MainGameManager : Behaviour
         yield return WaitForEndOfFrame.Instance;
         var success = ReachLaserToTargetCount == Targets.Count;
         Outcome = success;
-        yield return new WaitForSeconds(2.0f);
+        yield return WaitBeforeOutcome;
         if (success)
         {
             OpenResult();

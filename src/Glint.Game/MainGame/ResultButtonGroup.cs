@@ -23,6 +23,11 @@ public class ResultButtonGroup : Behaviour
 
     private StageMaster StageMaster { get; set; } = null!;
 
+    // The fade's accessors are made once, not at every opening.
+    private Func<float> GetAlpha { get; set; } = null!;
+
+    private Action<float> SetAlpha { get; set; } = null!;
+
     public virtual void Open()
     {
         if (!IsNextStageExists())
@@ -31,7 +36,7 @@ public class ResultButtonGroup : Behaviour
             ChangeSizeStageButton(new Vector2(422, 120));
         }
 
-        Tweens.To(() => MyGroup.Alpha, a => MyGroup.Alpha = a, 1f, 0.75f).SetTarget(SceneObject);
+        Tweens.To(GetAlpha, SetAlpha, 1f, 0.75f).SetTarget(SceneObject);
         MyGroup.Interactable = true;
         MyGroup.BlocksRaycasts = true;
     }
@@ -56,6 +61,8 @@ public class ResultButtonGroup : Behaviour
     protected override void Awake()
     {
         MyGroup = GetComponent<FadeGroup>()!;
+        GetAlpha = () => MyGroup.Alpha;
+        SetAlpha = a => MyGroup.Alpha = a;
         btnNextStage.OnClick += () => OnClickNextStageListener?.Invoke();
         btnContinue.OnClick += () => OnClickContinueListener?.Invoke();
         btnStageSelect.OnClick += () => OnClickStageSelectListener?.Invoke();

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Glint.Platform.Core;
@@ -9,6 +10,9 @@ namespace Glint.Platform.Core;
 /// </summary>
 public abstract partial class Behaviour : Component
 {
+    // Looking a routine method up by reflection costs kilobytes; each class and name is looked up once.
+    private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo? Method, bool TakesArgument)> RoutineMethods = new();
+
     internal bool HasStarted { get; set; }
 
     internal bool QueuedForStart { get; set; }
@@ -19,9 +23,17 @@ public abstract partial class Behaviour : Component
     /// <summary>Starts the routine method of this object's own class with the given name.</summary>
     public Routine StartRoutine(string methodName, object? argument = null)
     {
-        var method = FindRoutineMethod(GetType(), methodName)
-            ?? throw new MissingMethodException(GetType().FullName, methodName);
-        var args = method.GetParameters().Length == 0 ? null : new[] { argument };
+        var (method, takesArgument) = RoutineMethods.GetOrAdd((GetType(), methodName), static key =>
+        {
+            var m = FindRoutineMethod(key.Type, key.Name);
+            return (m, m is not null && m.GetParameters().Length == 1);
+        });
+        if (method is null)
+        {
+            throw new MissingMethodException(GetType().FullName, methodName);
+        }
+
+        var args = takesArgument ? new[] { argument } : null;
         var enumerator = (IEnumerator)method.Invoke(this, args)!;
         return StartRoutine(enumerator);
     }

@@ -33,6 +33,11 @@ public sealed class Engine
     private readonly List<IEndOfFrameModule> endOfFrameModules = [];
     private readonly List<ISceneModule> sceneModules = [];
     private readonly Stack<int> creationStarts = new();
+
+    // Snapshots of the children and components being destroyed, one pair per level of the tree,
+    // kept so that destroying an object allocates nothing.
+    private readonly Stack<List<Transform>> childSnapshots = new();
+    private readonly Stack<List<Component>> componentSnapshots = new();
     private int creationDepth;
     private long nextObjectId;
     private double accumulator;
@@ -696,15 +701,29 @@ public sealed class Engine
             return;
         }
 
-        foreach (var child in o.Transform.Children.ToArray())
+        var children = childSnapshots.Count > 0 ? childSnapshots.Pop() : [];
+        var components = componentSnapshots.Count > 0 ? componentSnapshots.Pop() : [];
+        try
         {
-            DestroyNow(child.SceneObject);
-        }
+            children.AddRange(o.Transform.Children);
+            foreach (var child in children)
+            {
+                DestroyNow(child.SceneObject);
+            }
 
-        var wasActive = o.ActiveInHierarchy;
-        foreach (var c in o.Components.ToArray())
+            var wasActive = o.ActiveInHierarchy;
+            components.AddRange(o.Components);
+            foreach (var c in components)
+            {
+                DestroyComponentCalls(c, wasActive);
+            }
+        }
+        finally
         {
-            DestroyComponentCalls(c, wasActive);
+            children.Clear();
+            components.Clear();
+            childSnapshots.Push(children);
+            componentSnapshots.Push(components);
         }
 
         if (o.Transform.Parent is null)

@@ -1,10 +1,14 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Glint.Platform.Core;
 
 /// <summary>Runs frame-stepped routines at the points the frame contract gives them.</summary>
 public sealed class RoutineScheduler
 {
+    // The name is cut from the iterator's class name, once per class rather than once per start.
+    private static readonly ConcurrentDictionary<Type, string?> IteratorNames = new();
+
     private readonly Engine engine;
     private readonly List<Routine> running = [];
     private readonly List<Routine> snapshot = [];
@@ -83,13 +87,13 @@ public sealed class RoutineScheduler
 
     internal void RunFixedPhase() => Run(static (r, _) => r.Wait == RoutineWait.FixedUpdate);
 
-    internal static string? NameOf(IEnumerator body)
+    internal static string? NameOf(IEnumerator body) => IteratorNames.GetOrAdd(body.GetType(), static type =>
     {
         // Iterator classes are named "<Method>d__N" by the compiler.
-        var n = body.GetType().Name;
+        var n = type.Name;
         var close = n.IndexOf('>', StringComparison.Ordinal);
         return n.StartsWith('<') && close > 1 ? n[1..close] : null;
-    }
+    });
 
     private void Run(Func<Routine, Engine, bool> ready)
     {

@@ -15,6 +15,9 @@ public sealed class EffectModule : IFixedStepModule, ITweenModule
 
     public int ParticleSystemCount => particles.Count;
 
+    /// <summary>The particle arrays of destroyed effects, for the next copies to take.</summary>
+    internal ParticleBufferPool Buffers { get; } = new();
+
     internal void Add(ParticleSystem p) => particles.Add(p);
 
     internal void Remove(ParticleSystem p) => particles.Remove(p);

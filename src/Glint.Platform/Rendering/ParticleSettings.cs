@@ -106,4 +106,28 @@ public sealed class ParticleSettings
     public Texture? Texture { get; set; }
 
     public int SortingOrder { get; set; }
+
+    /// <summary>
+    /// How many particles these settings can show at once (emission by rate over a lifetime, plus
+    /// every burst that can still be alive), never more than <see cref="MaxParticles"/>.
+    /// </summary>
+    public int PeakParticles
+    {
+        get
+        {
+            var lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+            var fromRate = RateOverTime > 0 ? (double)RateOverTime * lifetime : 0;
+            double fromBursts = 0;
+            var bursts = Bursts;
+            for (var i = 0; i < bursts.Count; i++)
+            {
+                fromBursts += (double)Math.Max(0, bursts[i].Count) * Math.Max(1, bursts[i].Cycles);
+            }
+
+            // A looping effect's bursts fire each cycle, and several cycles' particles can overlap.
+            var overlapping = Looping && Duration > 0 ? Math.Ceiling(lifetime / Duration) + 1 : 1;
+            var peak = Math.Ceiling(fromRate) + 1 + (fromBursts * overlapping);
+            return (int)Math.Min(Math.Max(0, MaxParticles), peak);
+        }
+    }
 }

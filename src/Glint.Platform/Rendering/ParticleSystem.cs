@@ -6,11 +6,17 @@ namespace Glint.Platform.Rendering;
 /// <summary>
 /// A particle effect: emits by rate and bursts over its cycle, moves and ages its particles, and
 /// draws them as quads. Play, pause and stop reach the effects of child objects too unless told
-/// otherwise. Particles live in one preallocated array, so a running effect allocates nothing.
+/// otherwise. Particles live in one array sized to what the settings can show at once and taken
+/// from the effect module's pool (a destroyed effect gives its array back), so a running effect
+/// allocates nothing and a new copy of an effect usually takes a used array.
 /// </summary>
 public sealed class ParticleSystem : Component, IWorldDrawable
 {
+    // The smallest buffer worth renting, so effects emitted by hand grow in few steps.
+    private const int MinimumBuffer = 8;
+
     private Particle[] particles = [];
+    private ParticleBufferPool? pool;
     private int[] burstCyclesDone = [];
     private int count;
     private float cycleTime;
@@ -161,6 +167,14 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         EffectModule.Current?.Remove(this);
     }
 
+    protected override void OnDestroy()
+    {
+        pool?.Return(particles);
+        pool = null;
+        particles = [];
+        count = 0;
+    }
+
     private static void Apply(ParticleSystem root, Operation op, bool withChildren, ParticleStopBehavior behavior)
     {
         root.ApplySelf(op, behavior);
@@ -305,7 +319,13 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         var s = Settings;
         if (count >= particles.Length)
         {
-            return;
+            if (particles.Length >= s.MaxParticles)
+            {
+                return;
+            }
+
+            // More than the settings' peak (particles emitted by hand): grow, up to the limit.
+            Resize(Math.Min(s.MaxParticles, Math.Max(MinimumBuffer, particles.Length * 2)));
         }
 
         var (pos, dir) = SpawnPoint(s);
@@ -358,10 +378,14 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     private void EnsureBuffers()
     {
         var s = Settings;
-        if (particles.Length != s.MaxParticles)
+        var limit = Math.Max(0, s.MaxParticles);
+        if (particles.Length > limit)
         {
-            Array.Resize(ref particles, Math.Max(0, s.MaxParticles));
-            count = Math.Min(count, particles.Length);
+            Resize(limit);
+        }
+        else if (particles.Length == 0 && limit > 0)
+        {
+            Resize(Math.Min(limit, Math.Max(MinimumBuffer, s.PeakParticles)));
         }
 
         if (burstCyclesDone.Length != s.Bursts.Count)
@@ -372,22 +396,25 @@ public sealed class ParticleSystem : Component, IWorldDrawable
         random ??= new Random(7919);
     }
 
+    private void Resize(int length)
+    {
+        if (pool is null && !IsDestroyed)
+        {
+            pool = SceneObject.Engine.GetModule<EffectModule>()?.Buffers;
+        }
+
+        var buffer = pool?.Rent(length) ?? (length == 0 ? [] : new Particle[length]);
+        count = Math.Min(count, length);
+        Array.Copy(particles, buffer, count);
+        pool?.Return(particles);
+        particles = buffer;
+    }
+
     private enum Operation
     {
         Play,
         Pause,
         Stop,
         Clear,
-    }
-
-    private struct Particle
-    {
-        public Vector3 Position;
-        public Vector3 Velocity;
-        public float Age;
-        public float Lifetime;
-        public float Size;
-        public float Rotation;
-        public Color Color;
     }
 }

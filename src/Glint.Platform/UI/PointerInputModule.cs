@@ -191,6 +191,10 @@ public sealed class PointerInputModule : Component
         data.RawPointerPress = null;
         data.PointerDrag = null;
         data.PointerClick = null;
+
+        // The press's hit belongs to the press: kept after it, it would hold a reloaded scene's
+        // whole object tree alive until the next press.
+        data.PointerPressRaycast = null;
         pressCancelled = false;
     }
 

@@ -7,15 +7,31 @@ namespace Glint.Game.Tests.Performance;
 /// <summary>
 /// The whole frame (physics, behaviours, routines, tweens, UI and drawing) of a running play
 /// allocates nothing of ours; Aether's own broad-phase allocations are counted apart and allowed.
-/// A count of bytes, not a time, so it holds on a busy machine.
+/// A new effect object per reflection and per result mark is the game's design, so those copies
+/// are held to a small cost instead. A count of bytes, not a time, so it holds on a busy machine.
 /// </summary>
 public class FrameAllocationTests
 {
     private const int HardestStage = 32;
     private const int ResultFrames = 240;
 
+    /// <summary>
+    /// One effect copy (object, transform, particle system with its settings, self-destructor), its
+    /// particle array taken from the pool: 1,776 B measured alone, up to 2,224 B inside the whole
+    /// suite; a copy that allocated its particle array whole cost 57,792 B.
+    /// </summary>
+    private const long CopyBytes = 3072;
+
+    /// <summary>A copy's first frame: its self-destructor's routine (112 B measured).</summary>
+    private const long CopyFirstFrameBytes = 160;
+
+    /// <summary>The result window's opening, from the outcome to the open buttons: about 19 KB measured (rank marks, their effects and tweens).</summary>
+    private const long ResultOpeningBytes = 24 * 1024;
+
+    private const int ResultOpeningFrames = 360;
+
     [Fact]
-    public void Frames_of_the_hardest_stage_in_flight_and_of_the_open_result_window_allocate_nothing_of_ours()
+    public void Frames_of_the_hardest_stage_in_flight_and_of_the_open_result_window_allocate_nothing_of_ours_beyond_effect_copies()
     {
         using var play = new PlayDriver(HardestStage);
         var board = play.Game.Host.Resources.Load<StageBoard>("Stage/Stage_" + HardestStage)!;
@@ -41,31 +57,43 @@ public class FrameAllocationTests
         var flying = 0;
         var settled = 0;
 
-        // Frames with every laser in flight. A reflection creates its ripple effect (one new object,
-        // by design), so the frame that creates objects and the next (their first-frame calls) are
-        // left out; every other frame must allocate nothing.
-        var skipNext = false;
+        // Frames with every laser in flight. A frame that copies effects (a reflection's ripple) may
+        // spend a copy's cost per new object, and the next frame a copy's first-frame cost; every
+        // other frame must allocate nothing.
+        var copiedLastFrame = 0;
         while (play.Controller!.Outcome is null && flying < 2000)
         {
             var allFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
             var objects = play.Game.Engine.CountObjects();
             var ours = OursIn(physics, () => play.Host.Step());
-            var created = play.Game.Engine.CountObjects() > objects;
+            var copied = Math.Max(0, play.Game.Engine.CountObjects() - objects);
+            var allowed = (copied * CopyBytes) + (copiedLastFrame * CopyFirstFrameBytes);
 
             // The frame a laser stops raises its stop report, which the test's player records.
             var stillFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
-            if (allFlying && stillFlying && !created && !skipNext && ours > 0)
+            if (allFlying && stillFlying && ours > allowed)
             {
-                report.Add($"flight frame {flying}: {ours} B");
+                report.Add($"flight frame {flying}: {ours} B ({copied} objects copied, {copiedLastFrame} the frame before)");
             }
 
-            skipNext = created;
+            copiedLastFrame = copied;
             flying++;
         }
 
-        // The result window once its opening animation has played, the pointer moving over it.
+        // The result window opening: rank marks light one by one, each with its effect copy.
         Assert.True(play.Controller.Outcome, "the play did not clear the stage");
-        play.Host.RunFor(6);
+        long opening = 0;
+        for (var i = 0; i < ResultOpeningFrames; i++)
+        {
+            opening += OursIn(physics, () => play.Host.Step());
+        }
+
+        if (opening > ResultOpeningBytes)
+        {
+            report.Add($"result opening: {opening} B over {ResultOpeningFrames} frames");
+        }
+
+        // The result window once its opening animation has played, the pointer moving over it.
         for (; settled < ResultFrames; settled++)
         {
             var at = PointerOverResult(settled);
@@ -77,7 +105,7 @@ public class FrameAllocationTests
         }
 
         physics.MeasureAllocations = false;
-        Assert.True(report.Count == 0, $"our code allocated in {report.Count} of {flying + settled} frames: {string.Join("; ", report.Take(20))}");
+        Assert.True(report.Count == 0, $"our code allocated beyond its allowance in {report.Count} of {flying + ResultOpeningFrames + settled} frames: {string.Join("; ", report.Take(20))}");
     }
 
     /// <summary>A diagonal sweep across the result window and its buttons.</summary>

@@ -133,6 +133,52 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(10, effect.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(1000, 300, 300)]
+    [InlineData(50, 80, 50)]
+    public void Particles_emitted_by_hand_beyond_the_settings_peak_still_reach_the_limit(int maxParticles, int emitted, int expected)
+    {
+        var s = Settings(lifetime: 5f);
+        s.MaxParticles = maxParticles;
+        var effect = Effect(s);
+
+        effect.Emit(emitted);
+        scene.Host.Step();
+
+        Assert.Equal(expected, effect.ParticleCount);
+    }
+
+    [Theory]
+    [InlineData(0f, 1, false, 0.5f, 2)]
+    [InlineData(14f, 0, true, 0.6f, 10)]
+    [InlineData(0f, 30, true, 0.5f, 61)]
+    [InlineData(120f, 0, false, 1.25f, 151)]
+    [InlineData(5000f, 0, true, 1f, 1000)]
+    public void The_peak_counts_the_rate_over_a_lifetime_and_every_burst_still_alive(float rate, int burst, bool looping, float lifetime, int peak)
+    {
+        var s = Settings(rate, burst, lifetime: lifetime);
+        s.Looping = looping;
+
+        Assert.Equal(peak, s.PeakParticles);
+    }
+
+    [Fact]
+    public void A_destroyed_effect_s_particle_array_goes_to_the_next_copy()
+    {
+        var buffers = scene.Host.Engine.GetModule<EffectModule>()!.Buffers;
+        var first = Effect(Settings(burst: 24));
+        scene.Host.Step();
+        EngineObject.Destroy(first.SceneObject);
+        scene.Host.Step();
+        Assert.Equal(1, buffers.KeptCount);
+
+        var second = Effect(Settings(burst: 24));
+        scene.Host.Step();
+
+        Assert.Equal(0, buffers.KeptCount);
+        Assert.Equal(24, second.ParticleCount);
+    }
+
     [Fact]
     public void Play_on_awake_off_waits_for_play()
     {
