@@ -23,7 +23,7 @@ public static class DesktopApp
     /// <summary>Share of the monitor's height a fitted window takes, leaving room for panels.</summary>
     private const float MonitorShare = 0.9f;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
@@ -45,7 +45,7 @@ public static class DesktopApp
 
         try
         {
-            return RunWindow(options, data, () => quit);
+            return RunWindow(options, font ?? FontAtlasJob.Start(), data, () => quit);
         }
         finally
         {
@@ -54,8 +54,9 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(DesktopOptions options, string data, Func<bool> quitRequested)
+    private static int RunWindow(DesktopOptions options, FontAtlasJob fontJob, string data, Func<bool> quitRequested)
     {
+        StartupTimeline.Mark("command line and log");
         Log.Info($"Opening the window ({SinceStart():0} ms after process start)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -79,25 +80,32 @@ public static class DesktopApp
             Raylib.ToggleBorderlessWindowed();
         }
 
-        using var font = GlintFont.Load();
+        StartupTimeline.Mark("window");
+        using var font = GlintFont.Load(fontJob);
+        StartupTimeline.Mark("font upload");
         Log.Info($"Glint started: window {w}x{h}, font {font.Description}, data folder {data} ({SinceStart():0} ms after process start)");
         var audio = RaylibAudioBackend.Create(options.Mute);
         using var renderer = new RaylibRenderBackend(font);
         renderer.FirstFramePresented += () =>
             Log.Info($"First frame presented {SinceStart():0} ms after process start.");
 
+        StartupTimeline.Mark("audio and renderer");
         var input = new RaylibInput();
         var engine = new Engine(new RealClock());
         engine.Device.DataPath = data;
         engine.Device.SystemLanguage = SystemLanguage.Detect();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
+        StartupTimeline.Mark("engine and platform modules");
         engine.AddModule(new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute));
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
+        StartupTimeline.Mark("launch settings, clipboard, input and text measure");
         var first = GameEntry.Configure(engine, options.Demo, input);
+        StartupTimeline.Mark("scene registration");
         engine.LoadSceneNow(first);
+        StartupTimeline.Mark("first scene built");
 
         var pacing = new FramePacing();
         var windowed = (w, h);
@@ -118,6 +126,11 @@ public static class DesktopApp
             pacing.Apply(engine.Device);
             input.Poll();
             engine.Frame();
+            if (engine.FrameCount <= 2)
+            {
+                StartupTimeline.Mark(engine.FrameCount == 1 ? "first frame" : "second frame");
+            }
+
             if (!titleShown && engine.ActiveScene.Name == "Title")
             {
                 // The first screen a player sees; the start-up benchmark times the launch to here.
@@ -141,7 +154,7 @@ public static class DesktopApp
         return 0;
     }
 
-    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    private static double SinceStart() => StartupTimeline.SinceStart();
 
     /// <summary>The remembered size if it fits the monitor, else the largest 3:4 window that does.</summary>
     public static (int Width, int Height) FitWindow((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)

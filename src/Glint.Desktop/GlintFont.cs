@@ -59,27 +59,43 @@ public sealed unsafe class GlintFont : IDisposable
     public Texture2D Atlas => font.Texture;
 
     /// <summary>Loads the machine's sans-serif font; needs a window (the atlas lives on the GPU).</summary>
-    public static GlintFont Load()
+    public static GlintFont Load() => Load(FontAtlasJob.RunHere());
+
+    /// <summary>
+    /// Finishes a font rasterised by <paramref name="job"/> (waiting for it if it is still running)
+    /// by uploading its atlas; needs a window.
+    /// </summary>
+    public static GlintFont Load(FontAtlasJob job)
     {
-        var file = FindSansFile();
-        if (file is not null)
+        ArgumentNullException.ThrowIfNull(job);
+        var made = job.Take();
+        if (made.Glyphs is not null)
         {
-            var codepoints = Codepoints();
-            var loaded = Raylib.LoadFontEx(file, BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0 && loaded.Texture.Id != Rlgl.GetTextureIdDefault())
+            var atlas = made.Atlas;
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-                return new GlintFont(loaded, true, file);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var loaded = new Font
+                {
+                    BaseSize = BaseSize,
+                    GlyphCount = made.GlyphCount,
+                    GlyphPadding = FontAtlasJob.GlyphPadding,
+                    Texture = texture,
+                    Recs = made.Recs,
+                    Glyphs = made.Glyphs,
+                };
+                return new GlintFont(loaded, true, made.File!);
             }
 
-            Log.Warning($"Font {file} could not be loaded; using the built-in font.");
-        }
-        else
-        {
-            Log.Warning("No sans-serif TTF found through fontconfig; using the built-in font.");
+            Raylib.UnloadFontData(made.Glyphs, made.GlyphCount);
+            Raylib.MemFree(made.Recs);
         }
 
+        Log.Warning(made.File is { } file
+            ? $"Font {file} could not be loaded; using the built-in font."
+            : "No sans-serif TTF found through fontconfig; using the built-in font.");
         var builtin = Raylib.GetFontDefault();
         return new GlintFont(builtin, false, "raylib built-in font");
     }
@@ -197,7 +213,8 @@ public sealed unsafe class GlintFont : IDisposable
     private static bool IsScalable(string path) =>
         path.Length > 0 && File.Exists(path) && (path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || path.EndsWith(".otf", StringComparison.OrdinalIgnoreCase));
 
-    private static int[] Codepoints()
+    /// <summary>The characters rasterised: ASCII, Latin-1, Latin Extended-A and the game's symbols.</summary>
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (var c = 32; c < 127; c++)

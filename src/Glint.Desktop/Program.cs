@@ -2,6 +2,12 @@ namespace Glint.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) =>
-        CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options));
+    public static int Main(string[] args)
+    {
+        StartupTimeline.Begin();
+
+        // Rasterising the font takes longer than opening the window, so it starts before anything else.
+        var font = FontAtlasJob.Start();
+        return CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options, font));
+    }
 }

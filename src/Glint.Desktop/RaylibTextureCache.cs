@@ -61,20 +61,17 @@ public sealed class RaylibTextureCache : IDisposable
         entries.Clear();
     }
 
-    private unsafe Texture2D Upload(GlintTexture texture)
+    private Texture2D Upload(GlintTexture texture)
     {
+        var image = Decode(texture);
         Texture2D gpu = default;
-        if (texture.Pixels is { } pixels && pixels.Length >= texture.Width * texture.Height * 4)
+        if (Raylib.IsImageValid(image))
         {
-            fixed (byte* data = pixels)
-            {
-                var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                gpu = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else if (texture.FullPath is { } file && File.Exists(file))
-        {
-            gpu = Raylib.LoadTexture(file);
+            // Mipmaps are built on the CPU: software GL takes tens of milliseconds for its first few
+            // generated chains, which would all land on the first frame.
+            Raylib.ImageMipmaps(ref image);
+            gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
         }
 
         if (gpu.Id == 0)
@@ -87,10 +84,24 @@ public sealed class RaylibTextureCache : IDisposable
             return default;
         }
 
-        Raylib.GenTextureMipmaps(ref gpu);
         Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         return gpu;
+    }
+
+    /// <summary>The texture's pixels in raylib's memory (the caller unloads them), or an empty image.</summary>
+    private static unsafe Image Decode(GlintTexture texture)
+    {
+        if (texture.Pixels is { } pixels && pixels.Length >= texture.Width * texture.Height * 4)
+        {
+            fixed (byte* data = pixels)
+            {
+                var view = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                return Raylib.ImageCopy(view);
+            }
+        }
+
+        return texture.FullPath is { } file && File.Exists(file) ? Raylib.LoadImage(file) : default;
     }
 
     private sealed class Entry
