@@ -9,6 +9,8 @@ namespace Glint.Bench;
 /// Start-up, from process start to the first Title frame presented by the desktop build, against a
 /// bare raylib window's first frame: both started the same way ("dotnet X.dll", a new process each
 /// time, alternately) in one run of ten each. The desktop's own log gives the phases in between.
+/// The desktop runs share one data folder, as a player's launches do, so the first run has no
+/// multi-core JIT profile yet and the others replay the one it left; the first is reported apart.
 /// Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
@@ -70,14 +72,14 @@ public sealed class StartupBenchmark : IBenchmark
             Directory.Delete(data, true);
         }
 
-        double bareMs = FrameStats.Of(bare).Median, titleMs = FrameStats.Of(title).Median;
+        double bareMs = FrameStats.Of(bare).Median, titleMs = FrameStats.Of(title).Median, firstRunMs = title[0];
         var ratio = titleMs / bareMs;
         return
         [
             new BenchResult(
                 Name,
                 figure,
-                string.Create(CultureInfo.InvariantCulture, $"median {titleMs:0} ms against the bare window's {bareMs:0} ms ({ratio:0.00} x); phases (median ms since start): window opening {FrameStats.Of(window).Median:0}, window + font ready {FrameStats.Of(font).Median:0}, first frame {FrameStats.Of(first).Median:0}, Title {titleMs:0}"),
+                string.Create(CultureInfo.InvariantCulture, $"median {titleMs:0} ms against the bare window's {bareMs:0} ms ({ratio:0.00} x); phases (median ms since start): window opening {FrameStats.Of(window).Median:0}, window + font ready {FrameStats.Of(font).Median:0}, first frame {FrameStats.Of(first).Median:0}, Title {titleMs:0}; first run (no JIT profile yet) Title {firstRunMs:0}"),
                 budget,
                 ratio <= BudgetRatio && titleMs < BudgetMs,
                 new Dictionary<string, double>
@@ -88,6 +90,7 @@ public sealed class StartupBenchmark : IBenchmark
                     ["windowOpeningMedianMs"] = FrameStats.Of(window).Median,
                     ["fontReadyMedianMs"] = FrameStats.Of(font).Median,
                     ["firstFrameMedianMs"] = FrameStats.Of(first).Median,
+                    ["firstRunTitleMs"] = firstRunMs,
                     ["runs"] = Runs,
                 }),
         ];

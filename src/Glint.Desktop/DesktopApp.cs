@@ -24,6 +24,13 @@ public static class DesktopApp
     /// <summary>Share of the monitor's height a fitted window takes, leaving room for panels.</summary>
     private const float MonitorShare = 0.9f;
 
+    /// <summary>
+    /// Frames drawn before the frame cap applies: raylib sleeps out the cap after the buffer swap,
+    /// which only holds back the next frame, and the start-up frames (the first scene, then the
+    /// Title) are the ones a player is waiting for.
+    /// </summary>
+    private const int UncappedStartFrames = 2;
+
     /// <summary>The multi-core JIT profile in the data folder.</summary>
     private const string JitProfileFile = "startup.jitprofile";
 
@@ -128,7 +135,11 @@ public static class DesktopApp
             }
 
             engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            pacing.Apply(engine.Device);
+            if (engine.FrameCount >= UncappedStartFrames)
+            {
+                pacing.Apply(engine.Device);
+            }
+
             input.Poll();
             engine.Frame();
             if (engine.FrameCount <= 2)
