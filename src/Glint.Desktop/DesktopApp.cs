@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime;
 using System.Runtime.InteropServices;
 using Glint.Platform.Core;
 using Glint.Platform.Device;
@@ -31,14 +30,11 @@ public static class DesktopApp
     /// </summary>
     private const int UncappedStartFrames = 2;
 
-    /// <summary>The multi-core JIT profile in the data folder.</summary>
-    private const string JitProfileFile = "startup.jitprofile";
-
     public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
-        StartJitProfile(data);
+        JitProfile.Start(data);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
@@ -168,17 +164,6 @@ public static class DesktopApp
         Raylib.CloseWindow();
         Log.Info("Glint closed.");
         return 0;
-    }
-
-    /// <summary>
-    /// Records which methods the start-up compiles, and from the second run on compiles them on
-    /// background threads while the window opens (the runtime's multi-core JIT). The profile is a
-    /// cache: a missing, stale or unwritable one only costs the time it would have saved.
-    /// </summary>
-    private static void StartJitProfile(string data)
-    {
-        ProfileOptimization.SetProfileRoot(data);
-        ProfileOptimization.StartProfile(JitProfileFile);
     }
 
     private static double SinceStart() => StartupTimeline.SinceStart();
