@@ -35,6 +35,7 @@ public static class DesktopApp
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
         JitProfile.Start(data);
+        using var prefetch = TexturePrefetch.Start(data);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
@@ -53,7 +54,7 @@ public static class DesktopApp
 
         try
         {
-            return RunWindow(options, font ?? FontAtlasJob.Start(), data, () => quit);
+            return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, () => quit);
         }
         finally
         {
@@ -62,7 +63,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunWindow(DesktopOptions options, FontAtlasJob fontJob, string data, Func<bool> quitRequested)
+    private static int RunWindow(DesktopOptions options, FontAtlasJob fontJob, TexturePrefetch prefetch, string data, Func<bool> quitRequested)
     {
         StartupTimeline.Mark("command line and log");
         Log.Info($"Opening the window ({SinceStart():0} ms after process start)");
@@ -93,7 +94,7 @@ public static class DesktopApp
         StartupTimeline.Mark("font upload");
         Log.Info($"Glint started: window {w}x{h}, font {font.Description}, data folder {data} ({SinceStart():0} ms after process start)");
         var audio = RaylibAudioBackend.Create(options.Mute);
-        using var renderer = new RaylibRenderBackend(font);
+        using var renderer = new RaylibRenderBackend(font) { Prefetch = prefetch };
         renderer.FirstFramePresented += () =>
             Log.Info($"First frame presented {SinceStart():0} ms after process start.");
 
@@ -148,6 +149,7 @@ public static class DesktopApp
                 // The first screen a player sees; the start-up benchmark times the launch to here.
                 titleShown = true;
                 Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
+                prefetch.Save();
             }
 
             if (options.Frames is int n && engine.FrameCount >= n)
@@ -157,6 +159,7 @@ public static class DesktopApp
         }
 
         WindowSizeStore.Save(data, windowed.Item1, windowed.Item2);
+        prefetch.Save();
         engine.Shutdown();
         audio.Dispose();
         renderer.Dispose();

@@ -32,6 +32,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
     public GlintFont Font { get; }
 
+    /// <summary>Pictures decoded ahead for the start-up, if any.</summary>
+    public TexturePrefetch? Prefetch
+    {
+        get => textures.Prefetch;
+        set => textures.Prefetch = value;
+    }
+
     public long FramesPresented => frame;
 
     /// <summary>Raised right after the first frame reached the window.</summary>

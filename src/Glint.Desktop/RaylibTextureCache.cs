@@ -16,6 +16,9 @@ public sealed class RaylibTextureCache : IDisposable
     private readonly Dictionary<GlintTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
 
+    /// <summary>Pictures decoded ahead for the start-up, if any; consulted before decoding a file here.</summary>
+    public TexturePrefetch? Prefetch { get; set; }
+
     public int Count => entries.Count;
 
     /// <summary>The GPU texture id for a texture, loading it if needed; 0 when it cannot be loaded.</summary>
@@ -69,7 +72,11 @@ public sealed class RaylibTextureCache : IDisposable
         {
             // Mipmaps are built on the CPU: software GL takes tens of milliseconds for its first few
             // generated chains, which would all land on the first frame.
-            Raylib.ImageMipmaps(ref image);
+            if (image.Mipmaps <= 1)
+            {
+                Raylib.ImageMipmaps(ref image);
+            }
+
             gpu = Raylib.LoadTextureFromImage(image);
             Raylib.UnloadImage(image);
         }
@@ -89,8 +96,8 @@ public sealed class RaylibTextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>The texture's pixels in raylib's memory (the caller unloads them), or an empty image.</summary>
-    private static unsafe Image Decode(GlintTexture texture)
+    /// <summary>The texture's pixels in raylib's memory (the caller unloads them), or an empty image; may already hold mipmaps.</summary>
+    private unsafe Image Decode(GlintTexture texture)
     {
         if (texture.Pixels is { } pixels && pixels.Length >= texture.Width * texture.Height * 4)
         {
@@ -101,7 +108,17 @@ public sealed class RaylibTextureCache : IDisposable
             }
         }
 
-        return texture.FullPath is { } file && File.Exists(file) ? Raylib.LoadImage(file) : default;
+        if (texture.FullPath is not { } file)
+        {
+            return default;
+        }
+
+        if (Prefetch is { } ahead && ahead.TryTake(file, out var decoded))
+        {
+            return decoded;
+        }
+
+        return File.Exists(file) ? Raylib.LoadImage(file) : default;
     }
 
     private sealed class Entry

@@ -1,0 +1,123 @@
+using Raylib_cs;
+
+namespace Glint.Desktop;
+
+/// <summary>
+/// Decodes the pictures the last start-up drew first (the background above all, about 18 ms with
+/// its mipmaps) on a worker thread while the window opens, so the first frame only uploads them.
+/// The list is a cache in the data folder, rewritten after every start-up: a missing, stale or
+/// unreadable one only costs the time it would have saved.
+/// </summary>
+public sealed class TexturePrefetch : IDisposable
+{
+    public const string FileName = "startup.textures";
+
+    /// <summary>At most this many pictures are decoded ahead.</summary>
+    public const int MaxFiles = 32;
+
+    private readonly string listFile;
+    private readonly Task<Dictionary<string, Image>> work;
+    private readonly List<string> used = [];
+    private bool saved;
+
+    private TexturePrefetch(string listFile, Task<Dictionary<string, Image>> work)
+    {
+        this.listFile = listFile;
+        this.work = work;
+    }
+
+    /// <summary>Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread.</summary>
+    public static TexturePrefetch Start(string dataFolder)
+    {
+        var list = Path.Combine(dataFolder, FileName);
+        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(list), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+    }
+
+    /// <summary>
+    /// The decoded picture of <paramref name="file"/> with its mipmaps (the caller unloads it), or
+    /// false when it was not decoded ahead. Until <see cref="Save"/>, the file is noted for the next start-up.
+    /// </summary>
+    public bool TryTake(string file, out Image image)
+    {
+        if (!saved && used.Count < MaxFiles)
+        {
+            used.Add(file);
+        }
+
+        var decoded = work.GetAwaiter().GetResult();
+        if (decoded.Remove(file, out image))
+        {
+            return true;
+        }
+
+        image = default;
+        return false;
+    }
+
+    /// <summary>Writes the pictures taken so far as the next start-up's list and frees the ones never asked for.</summary>
+    public void Save()
+    {
+        if (saved)
+        {
+            return;
+        }
+
+        saved = true;
+        try
+        {
+            var temp = listFile + ".tmp";
+            File.WriteAllLines(temp, used);
+            File.Move(temp, listFile, true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Only a cache: the next start-up decodes on first use instead.
+        }
+
+        FreeUntaken();
+    }
+
+    public void Dispose() => FreeUntaken();
+
+    private void FreeUntaken()
+    {
+        var decoded = work.GetAwaiter().GetResult();
+        foreach (var image in decoded.Values)
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        decoded.Clear();
+    }
+
+    private static Dictionary<string, Image> Decode(string listFile)
+    {
+        var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
+        string[] files;
+        try
+        {
+            files = File.Exists(listFile) ? File.ReadAllLines(listFile) : [];
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return decoded;
+        }
+
+        foreach (var file in files.Take(MaxFiles))
+        {
+            if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !File.Exists(file))
+            {
+                continue;
+            }
+
+            var image = Raylib.LoadImage(file);
+            if (Raylib.IsImageValid(image))
+            {
+                Raylib.ImageMipmaps(ref image);
+                decoded[file] = image;
+            }
+        }
+
+        return decoded;
+    }
+}
