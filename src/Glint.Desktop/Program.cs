@@ -6,8 +6,9 @@ public static class Program
     {
         StartupTimeline.Begin();
 
-        // Rasterising the font takes longer than opening the window, so it starts before anything else.
-        var font = FontAtlasJob.Start();
+        // Rasterising the font takes longer than opening the window, so it starts before anything
+        // else; a headless run draws no text.
+        var font = args.Contains("--headless") ? null : FontAtlasJob.Start();
         return CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options, font));
     }
 }
