@@ -1,3 +1,4 @@
+using Glint.Platform.Diagnostics;
 using Raylib_cs;
 
 namespace Glint.Desktop;
@@ -15,10 +16,13 @@ public sealed class TexturePrefetch : IDisposable
     /// <summary>At most this many pictures are decoded ahead.</summary>
     public const int MaxFiles = 32;
 
+    private static readonly Dictionary<string, Image> Empty = [];
+
     private readonly string listFile;
     private readonly Task<Dictionary<string, Image>> work;
     private readonly List<string> used = [];
     private bool saved;
+    private bool failureLogged;
 
     private TexturePrefetch(string listFile, Task<Dictionary<string, Image>> work)
     {
@@ -44,8 +48,7 @@ public sealed class TexturePrefetch : IDisposable
             used.Add(file);
         }
 
-        var decoded = work.GetAwaiter().GetResult();
-        if (decoded.Remove(file, out image))
+        if (Decoded().Remove(file, out image))
         {
             return true;
         }
@@ -81,13 +84,33 @@ public sealed class TexturePrefetch : IDisposable
 
     private void FreeUntaken()
     {
-        var decoded = work.GetAwaiter().GetResult();
+        var decoded = Decoded();
         foreach (var image in decoded.Values)
         {
             Raylib.UnloadImage(image);
         }
 
         decoded.Clear();
+    }
+
+    /// <summary>What the worker decoded; nothing if it failed, since a cache must not stop the drawing.</summary>
+    private Dictionary<string, Image> Decoded()
+    {
+        try
+        {
+            work.Wait();
+        }
+        catch (AggregateException ex) when (!failureLogged)
+        {
+            failureLogged = true;
+            Log.Warning($"Start-up pictures could not be decoded ahead ({ex.InnerException?.Message}); they are decoded on first use.");
+        }
+        catch (AggregateException)
+        {
+            // Logged once above.
+        }
+
+        return work.IsCompletedSuccessfully ? work.Result : Empty;
     }
 
     private static Dictionary<string, Image> Decode(string listFile)
