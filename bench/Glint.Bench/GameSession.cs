@@ -4,6 +4,7 @@ using Glint.Platform.Core;
 using Glint.Platform.Hosting;
 using Glint.Platform.Resources;
 using Glint.Platform.UI;
+using Glint.Playtest;
 using MainGame;
 
 namespace Glint.Bench;
@@ -14,9 +15,6 @@ namespace Glint.Bench;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private const float GrabRadius = 1.2f;
-    private const float CircleRadius = 2.5f;
-
     public GameSession(string? storedRecord = null, double frameTime = 1.0 / 60.0)
     {
         Host = new HeadlessHost(GlintApp.Configure, new HeadlessOptions { ScreenWidth = 1080, ScreenHeight = 1440, FrameTime = frameTime });
@@ -81,40 +79,10 @@ public sealed class GameSession : IDisposable
     /// <summary>Taps the turners, places and turns the solution's mirrors by pointer, then presses Play.</summary>
     public void PlaySolution(StageBoard board)
     {
-        var spawner = Engine.FindObjectOfType<MirrorSpawnerButton>()!;
-        var turners = Engine.FindObjectsOfType<global::Util.TouchDownRotator>();
-        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        if (new PointerPlayer(Host).Play(board.Solution, recordStops: false) is { } error)
         {
-            for (var tap = 0; tap < board.Solution.TurnerTaps[i]; tap++)
-            {
-                Host.ClickWorld(turners[i].Transform.Parent!.Position);
-                Host.Step();
-            }
+            throw new InvalidOperationException(error);
         }
-
-        var spawnerScreen = HeadlessHost.ScreenCenterOf((RectTransform)spawner.Transform);
-        foreach (var m in board.Solution.Mirrors)
-        {
-            Host.Press(spawnerScreen);
-            var held = spawner.Held ?? throw new InvalidOperationException("The spawner gave no mirror.");
-            var drop = Host.WorldToScreen(new Vector3(m.X, m.Y - 2, 0));
-            Host.DragAlong([spawnerScreen, drop], stepsPerSegment: 12, release: false);
-            for (var i = 0; i < 4; i++)
-            {
-                Host.MoveTo(drop);
-            }
-
-            Host.Release();
-            Host.RunFor(0.6);
-            if (held.CurrentState != Mirror.State.Rotatable)
-            {
-                throw new InvalidOperationException($"The drop at ({m.X}, {m.Y}) was rejected.");
-            }
-
-            Turn(held, m.Angle);
-        }
-
-        Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)Engine.Find("PlayButton")!.Transform));
     }
 
     /// <summary>Whether every laser on the board is in flight.</summary>
@@ -125,32 +93,4 @@ public sealed class GameSession : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
-
-    private void Turn(Mirror mirror, float degrees)
-    {
-        var steps = (int)MathF.Round(degrees / 15f) % 24;
-        steps = steps > 12 ? steps - 24 : steps < -12 ? steps + 24 : steps;
-        if (steps == 0)
-        {
-            return;
-        }
-
-        var center = new Vector2(mirror.Transform.Position.X, mirror.Transform.Position.Y);
-        var angle = 90f;
-        Host.Press(Screen(center, angle, GrabRadius));
-        for (var i = 0; i < Math.Abs(steps); i++)
-        {
-            angle += Math.Sign(steps) * 22.5f;
-            Host.MoveTo(Screen(center, angle, CircleRadius));
-        }
-
-        Host.Release();
-        Host.Step();
-    }
-
-    private Vector2 Screen(Vector2 center, float degrees, float radius)
-    {
-        var r = degrees * MathF.PI / 180f;
-        return Host.WorldToScreen(new Vector3(center + (radius * new Vector2(MathF.Cos(r), MathF.Sin(r))), 0));
-    }
 }

@@ -126,16 +126,21 @@ public sealed class PointerPlayer(HeadlessHost host)
         Host.Step();
     }
 
-    /// <summary>Presses Play and starts recording each laser's stop.</summary>
-    public void PressPlay()
+    /// <summary>Presses Play and, unless told otherwise, starts recording each laser's stop.</summary>
+    /// <param name="recordStops">False where the caller measures what the game allocates.</param>
+    public void PressPlay(bool recordStops = true)
     {
-        WatchLasers();
+        if (recordStops)
+        {
+            WatchLasers();
+        }
+
         Host.Click(PlayScreen);
         Host.Step();
     }
 
     /// <summary>Taps the turners, places and turns each mirror of a layout, then presses Play; returns why it could not, or null.</summary>
-    public string? Play(BoardSolution solution)
+    public string? Play(BoardSolution solution, bool recordStops = true)
     {
         ArgumentNullException.ThrowIfNull(solution);
         for (var i = 0; i < solution.TurnerTaps.Count; i++)
@@ -159,7 +164,7 @@ public sealed class PointerPlayer(HeadlessHost host)
             }
         }
 
-        PressPlay();
+        PressPlay(recordStops);
         return null;
     }
 
