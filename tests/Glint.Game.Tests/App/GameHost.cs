@@ -1,6 +1,7 @@
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
+using Glint.Platform.Resources;
 using Glint.Platform.Storage;
 using Glint.Platform.UI;
 
@@ -48,6 +49,24 @@ internal sealed class GameHost : IDisposable
     {
         Host.RunUntil(() => Scene == "Title", 1, "the title screen");
         Host.Step();
+        return this;
+    }
+
+    /// <summary>
+    /// From the title, loads a scene at once, with a table replaced by <paramref name="tableJson"/>
+    /// when one is given (the game's table cache is cleared so the replacement is read).
+    /// </summary>
+    public GameHost OpenScene(string scene, string tablePath, string? tableJson)
+    {
+        AtTitle();
+        if (tableJson is not null)
+        {
+            Host.Resources.Register(tablePath, new TextAsset(tablePath, tableJson));
+            MasterDataManager.ResetForTests();
+        }
+
+        Engine.LoadScene(scene);
+        Host.Step(2);
         return this;
     }
 

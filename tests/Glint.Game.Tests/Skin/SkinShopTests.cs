@@ -93,17 +93,7 @@ public sealed class SkinShopTests
 
     private static GameHost Open(int coin = 0, string? skinTable = null, string? record = null)
     {
-        var game = new GameHost(storedRecord: record ?? HintScene.Record(0, 1, coin));
-        game.AtTitle();
-        if (skinTable is not null)
-        {
-            game.Host.Resources.Register("Data/SkinMaster", new TextAsset("Data/SkinMaster", skinTable));
-            MasterDataManager.ResetForTests();
-        }
-
-        game.Engine.LoadScene("Skin");
-        game.Host.Step(2);
-        return game;
+        return new GameHost(storedRecord: record ?? HintScene.Record(0, 1, coin)).OpenScene("Skin", "Data/SkinMaster", skinTable);
     }
 
     private static List<SkinListViewElement> Cells(GameHost game) => game.Engine.FindObjectOfType<SkinManager>()!.Elements;

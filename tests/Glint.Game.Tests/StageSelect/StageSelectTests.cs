@@ -115,17 +115,7 @@ public sealed class StageSelectTests
     internal static GameHost Open(string arrivalStages, string? stageTable = null)
     {
         var record = HintScene.Record(0, 1).Replace("\"arrivalStages\":[]", "\"arrivalStages\":" + arrivalStages, StringComparison.Ordinal);
-        var game = new GameHost(storedRecord: record);
-        game.AtTitle();
-        if (stageTable is not null)
-        {
-            game.Host.Resources.Register("Data/StageMaster", new TextAsset("Data/StageMaster", stageTable));
-            MasterDataManager.ResetForTests();
-        }
-
-        game.Engine.LoadScene("StageSelect");
-        game.Host.Step(2);
-        return game;
+        return new GameHost(storedRecord: record).OpenScene("StageSelect", "Data/StageMaster", stageTable);
     }
 
     private static List<StageElement> Cells(GameHost game) => game.Engine.FindObjectOfType<StageSelectManager>()!.Elements;
