@@ -15,6 +15,7 @@ public sealed class BackKeyHandler : Behaviour
         nameof(SceneManager.SceneNames.MainGame) => SceneManager.SceneNames.StageSelect,
         nameof(SceneManager.SceneNames.StageSelect) => SceneManager.SceneNames.Title,
         nameof(SceneManager.SceneNames.Skin) => SceneManager.SceneNames.Title,
+        nameof(SceneManager.SceneNames.Editor) => SceneManager.SceneNames.Title,
         _ => null,
     };
 
@@ -26,8 +27,9 @@ public sealed class BackKeyHandler : Behaviour
             return;
         }
 
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!Input.GetKeyDown(Key.Escape) || Editor.TextField.IsTyping)
         {
+            // Escape while typing ends the typing, not the screen.
             return;
         }
 
@@ -40,6 +42,10 @@ public sealed class BackKeyHandler : Behaviour
         if (scene == nameof(SceneManager.SceneNames.Title))
         {
             SceneObject.Engine.FindObjectOfType<QuitConfirmPanel>()?.Toggle();
+        }
+        else if ((scene == nameof(SceneManager.SceneNames.MainGame) ? MainGame.CustomPlay.Instance.Stage?.ReturnTo : null) is { } custom)
+        {
+            SceneManager.Instance?.ChangeSceneFade(custom, 0f);
         }
         else if (BackTarget(scene) is { } target)
         {

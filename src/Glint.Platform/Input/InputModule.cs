@@ -25,6 +25,10 @@ public sealed class InputModule : IInputModule
 
     public float WheelDelta => Source.WheelDelta;
 
+    public string TypedText => Source.TypedText;
+
+    public IReadOnlyList<string> DroppedFiles => Source.DroppedFiles;
+
     public void ProcessInput()
     {
         Source.Poll();
