@@ -28,9 +28,9 @@ public static class TitleScene
         var create = UiKit.SceneButton(safe, "CreateButton", "CREATE", new Vector2(0, -520), SceneManager.SceneNames.Editor);
         create.SceneObject.AddComponent<PressedButtonAnimator>();
 
-        OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
-
+        // Under the options menu, so that its blocker catches presses on them too.
         SnsTemplate.AddToTitle(safe);
+        OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
         BuildQuitPanel(safe);
     }
 
