@@ -93,7 +93,7 @@ public sealed class AnalysisRunner(IBoardAnalyst analyst) : IDisposable
         {
             // A solver fault must not take the editor down with it; the designer sees the reason.
             Log.Error($"The solver failed on the editor's board: {e.Message}");
-            analysis = new BoardAnalysis(null, 0, 0, 0, 0f, null, "the solver failed: " + e.Message);
+            analysis = new BoardAnalysis(null, 0, null, null, null, null, "the solver failed: " + e.Message);
         }
 
         lock (gate)

@@ -14,7 +14,7 @@ public sealed record EditorDraft(StageBoard Board, int MirrorNum)
     /// <summary>The id a draft's board carries: it is never a stage of the set, so no record entry can clash.</summary>
     public const int DraftBoardId = 1;
 
-    public static readonly EditorDraft Empty = new(new StageBoard(DraftBoardId, false, [], [], [], [], BoardSolution.Empty), 3);
+    public static readonly EditorDraft Empty = new(new StageBoard(DraftBoardId, false, [], [], [], [], BoardSolution.Empty), 5);
 
     public int Count(PieceKind kind) => kind switch
     {

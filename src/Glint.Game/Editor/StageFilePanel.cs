@@ -8,22 +8,22 @@ namespace Editor;
 
 /// <summary>
 /// The editor's pop-up: a yes-or-no question before anything is replaced, the list of saved stages
-/// to open, or a path to import. Only one shows at a time, over a dim layer that takes every press.
+/// to open (with import and export beside it), or a path to import. Only one shows at a time, over a dim layer that takes every press.
 /// </summary>
 public sealed class StageFilePanel : Behaviour
 {
-    private const int ListRows = 8;
-
     internal FadeGroup group = null!;
     internal Text labelQuestion = null!;
     internal Button btnYes = null!;
     internal Button btnNo = null!;
+    internal Button btnExtra = null!;
     internal RectTransform listRoot = null!;
     internal TextField pathField = null!;
     internal StageEditor editor = null!;
 
     private readonly List<SceneObject> rows = [];
     private Action? onYes;
+    private Action? onExtra;
 
     public bool IsOpen => group.BlocksRaycasts;
 
@@ -42,11 +42,12 @@ public sealed class StageFilePanel : Behaviour
         var names = editor.Stages.Names();
         ClearRows();
         pathField.SceneObject.SetActive(false);
-        Open(names.Count == 0 ? "no saved stages yet" : "open which stage?", null, "CANCEL");
-        for (var i = 0; i < names.Count && i < ListRows; i++)
+        Open(names.Count == 0 ? "no saved stages yet" : "open which stage?", "IMPORT", "CANCEL", "EXPORT");
+        onYes = AskImportPath;
+        onExtra = () => editor.Export();
+        foreach (var name in names)
         {
-            var name = names[i];
-            var row = UiKit.MenuButton(listRoot, "Stage_" + name, name, new Vector2(0, 150 - (i * 95)), new Vector2(640, 84));
+            var row = UiKit.MenuButton(listRoot, "Stage_" + name, name, Vector2.Zero, new Vector2(640, 84));
             row.OnClick += () =>
             {
                 Close();
@@ -75,6 +76,7 @@ public sealed class StageFilePanel : Behaviour
         pathField.Blur();
         ClearRows();
         onYes = null;
+        onExtra = null;
     }
 
     protected override void Awake()
@@ -86,12 +88,24 @@ public sealed class StageFilePanel : Behaviour
             yes?.Invoke();
         };
         btnNo.OnClick += Close;
+        btnExtra.OnClick += () =>
+        {
+            var extra = onExtra;
+            Close();
+            extra?.Invoke();
+        };
         pathField.OnSubmit += _ => btnYes.InvokeClick();
         Close();
     }
 
-    private void Open(string question, string? yes, string no)
+    private void Open(string question, string? yes, string no, string? extra = null)
     {
+        btnExtra.SceneObject.SetActive(extra is not null);
+        if (extra is not null)
+        {
+            SetLabel(btnExtra, extra);
+        }
+
         labelQuestion.Value = question;
         btnYes.SceneObject.SetActive(yes is not null);
         if (yes is not null)

@@ -32,15 +32,14 @@ public static class EditorScene
         surface.RectTransform!.Stretch();
 
         UiKit.BackButton(root, SceneManager.SceneNames.Title);
-        UiKit.Label(root, "EditorTitle", "CREATE", 76f, At(-2.6f, 12.1f), UiKit.Glow);
-        var nameField = Field(root, "NameField", At(4.9f, 12.1f), new Vector2(440, 96));
+        UiKit.Label(root, "EditorTitle", "CREATE", 76f, At(0, 12.1f), UiKit.Glow);
 
         var palette = new List<PaletteButton>();
         string[] names = ["WALL", "EMITTER", "TARGET", "TURNER"];
         var kinds = Enum.GetValues<PieceKind>();
         for (var i = 0; i < kinds.Length; i++)
         {
-            palette.Add(PaletteEntry(root, kinds[i], names[i], At(-8.1f + (2.6f * i), -6.0f)));
+            palette.Add(PaletteEntry(root, kinds[i], names[i], At(-8.1f + (2.6f * i), -5.95f)));
         }
 
         var fewer = Tool(root, "FewerMirrors", "–", At(3.4f, -6.0f), new Vector2(96, 96));
@@ -48,15 +47,15 @@ public static class EditorScene
         var mirrors = UiFactory.Text(root, "MirrorsLabel", "5", 60f, At(5.65f, -6.3f), new Vector2(160, 80), Color.White);
         var more = Tool(root, "MoreMirrors", "+", At(7.9f, -6.0f), new Vector2(96, 96));
 
-        var turnLeft = Tool(root, "TurnLeft", "TURN L", At(ColumnsX[0], -7.55f));
-        var turnRight = Tool(root, "TurnRight", "TURN R", At(ColumnsX[1], -7.55f));
-        var adjustUp = Tool(root, "AdjustUp", "THICKER", At(ColumnsX[2], -7.55f));
-        var adjustDown = Tool(root, "AdjustDown", "THINNER", At(ColumnsX[3], -7.55f));
-        var delete = Tool(root, "DeletePiece", "DELETE", At(ColumnsX[4], -7.55f));
+        var turnLeft = Tool(root, "TurnLeft", "TURN L", At(ColumnsX[0], -7.8f));
+        var turnRight = Tool(root, "TurnRight", "TURN R", At(ColumnsX[1], -7.8f));
+        var adjustUp = Tool(root, "AdjustUp", "THICKER", At(ColumnsX[2], -7.8f));
+        var adjustDown = Tool(root, "AdjustDown", "THINNER", At(ColumnsX[3], -7.8f));
+        var delete = Tool(root, "DeletePiece", "DELETE", At(ColumnsX[4], -7.8f));
 
-        var measures = UiFactory.Text(root, "SolverMeasures", "SOLVER", 42f, At(0, -8.75f), new Vector2(1040, 60), Color.White);
-        var verdict = UiFactory.Text(root, "SolverVerdict", string.Empty, 38f, At(0, -9.5f), new Vector2(1040, 56), UiKit.Glow);
-        var status = UiFactory.Text(root, "EditorStatus", string.Empty, 32f, At(0, -10.15f), new Vector2(1040, 48), new Color(1f, 0.86f, 0.55f, 1f));
+        var measures = UiFactory.Text(root, "SolverMeasures", "SOLVER", 42f, At(0, -8.95f), new Vector2(1040, 60), Color.White);
+        var verdict = UiFactory.Text(root, "SolverVerdict", string.Empty, 38f, At(0, -9.65f), new Vector2(1040, 56), UiKit.Glow);
+        var status = UiFactory.Text(root, "EditorStatus", string.Empty, 32f, At(0, -10.25f), new Vector2(1040, 48), new Color(1f, 0.86f, 0.55f, 1f));
         var panel = measures.SceneObject.AddComponent<SolverPanel>(p =>
         {
             p.labelMeasures = measures;
@@ -69,11 +68,10 @@ public static class EditorScene
         var solution = Tool(root, "SolutionButton", "SOLUTION", At(ColumnsX[3], -11.05f));
         var test = Tool(root, "TestPlayButton", "TEST", At(ColumnsX[4], -11.05f));
 
-        var fresh = Tool(root, "NewButton", "NEW", At(ColumnsX[0], -12.45f));
-        var open = Tool(root, "OpenButton", "OPEN", At(ColumnsX[1], -12.45f));
+        var nameField = Field(root, "NameField", At((ColumnsX[0] + ColumnsX[1]) / 2, -12.45f), new Vector2(400, 84));
         var save = Tool(root, "SaveButton", "SAVE", At(ColumnsX[2], -12.45f));
-        var export = Tool(root, "ExportButton", "EXPORT", At(ColumnsX[3], -12.45f));
-        var import = Tool(root, "ImportButton", "IMPORT", At(ColumnsX[4], -12.45f));
+        var open = Tool(root, "OpenButton", "FILES", At(ColumnsX[3], -12.45f));
+        var fresh = Tool(root, "NewButton", "NEW", At(ColumnsX[4], -12.45f));
 
         var files = BuildFilePanel(root);
 
@@ -108,8 +106,6 @@ public static class EditorScene
         fresh.OnClick += editor.NewBoard;
         open.OnClick += files.ChooseStage;
         save.OnClick += () => editor.Save();
-        export.OnClick += () => editor.Export();
-        import.OnClick += files.AskImportPath;
     }
 
     private static Vector2 At(float x, float y) => PlayScreen.ToCanvas(new Vector2(x, y));
@@ -125,7 +121,7 @@ public static class EditorScene
 
     private static PaletteButton PaletteEntry(RectTransform root, PieceKind kind, string label, Vector2 at)
     {
-        var button = UiFactory.Button(root, "Palette" + label, UiKit.UiSprite("Button"), at, new Vector2(132, 120), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
+        var button = UiFactory.Button(root, "Palette" + label, UiKit.UiSprite("Button"), at, new Vector2(132, 112), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
         ((Image)button.TargetGraphic!).Type = ImageType.Sliced;
         var icon = UiFactory.Image(button.Transform, "Icon", null, new Vector2(0, 14), kind == PieceKind.Wall ? new Vector2(96, 26) : new Vector2(70, 70), raycastTarget: false);
         icon.Type = ImageType.Sliced;
@@ -142,7 +138,7 @@ public static class EditorScene
             PieceKind.Target => SkinChanger.SkinType.Target,
             _ => SkinChanger.SkinType.Mirror,
         });
-        UiFactory.Text(button.Transform, "Caption", label, 24f, new Vector2(0, -40), new Vector2(132, 36), Color.White);
+        UiFactory.Text(button.Transform, "Caption", label, 24f, new Vector2(0, -36), new Vector2(132, 34), Color.White);
         return button.SceneObject.AddComponent<PaletteButton>(p => p.kind = kind);
     }
 
@@ -167,17 +163,29 @@ public static class EditorScene
         var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(860, 1040), color: OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         var question = UiFactory.Text(card.Transform, "Question", string.Empty, 44f, new Vector2(0, 420), new Vector2(780, 140), Color.White);
-        var list = UiFactory.Rect(card.Transform, "List", new Vector2(0, 20), new Vector2(700, 760));
+        var scroll = UiFactory.ScrollView(card.Transform, "StageList", new Vector2(0, -20), new Vector2(720, 600), 0f);
+        var list = scroll.Content!;
+        list.SceneObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = new Vector2(640, 84);
+            g.Spacing = new Vector2(0, 16);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = 1;
+            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.FitHeight = true;
+        });
         var path = Field(card.Transform, "PathField", new Vector2(0, 200), new Vector2(760, 96));
         path.maxLength = 1024;
-        var yes = UiKit.MenuButton(card.Transform, "YesButton", "YES", new Vector2(-200, -410), new Vector2(340, 120));
-        var no = UiKit.MenuButton(card.Transform, "NoButton", "NO", new Vector2(200, -410), new Vector2(340, 120));
+        var yes = UiKit.MenuButton(card.Transform, "YesButton", "YES", new Vector2(-260, -410), new Vector2(240, 110));
+        var extra = UiKit.MenuButton(card.Transform, "ExtraButton", "EXPORT", new Vector2(0, -410), new Vector2(240, 110));
+        var no = UiKit.MenuButton(card.Transform, "NoButton", "NO", new Vector2(260, -410), new Vector2(240, 110));
         return group.SceneObject.AddComponent<StageFilePanel>(p =>
         {
             p.group = group;
             p.labelQuestion = question;
             p.btnYes = yes;
             p.btnNo = no;
+            p.btnExtra = extra;
             p.listRoot = list;
             p.pathField = path;
         });
