@@ -17,5 +17,7 @@ internal static class GameTestReset
         MasterDataManager.ResetForTests();
         PlayerDataManager.ResetForTests();
         GlintApp.ResetForTests();
+        Singleton<Editor.EditorSession>.ResetForTests();
+        Singleton<MainGame.CustomPlay>.ResetForTests();
     }
 }

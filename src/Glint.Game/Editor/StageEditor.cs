@@ -237,7 +237,9 @@ public sealed class StageEditor : Behaviour
             Session.Name = name;
         }
 
-        Say(result.Ok && Analysis?.Solution is null ? result.Message + " (the solver had not finished: no reference yet)" : result.Message);
+        Say(!result.Ok || Analysis?.Solution is not null ? result.Message
+            : Analysis is null ? result.Message + " (the solver had not finished: no reference yet)"
+            : result.Message + " (no solution: no reference)");
     }
 
     public void Export(bool replace = false)
