@@ -124,7 +124,7 @@ public static class DesktopApp
         var pacing = new FramePacing();
         var windowed = (w, h);
         var titleShown = false;
-        while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
