@@ -36,6 +36,9 @@ public sealed class Roulette : Behaviour
 
     internal bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the wheel window is showing.</summary>
+    internal bool IsOpen => objRoot.ActiveSelf;
+
     /// <summary>The absolute angle the last spin turns the wheel to.</summary>
     internal float SpinEndAngle { get; private set; }
 
