@@ -27,7 +27,7 @@ public sealed class PlayKeys : Behaviour
     protected override void Update()
     {
         var notches = WheelNotches();
-        if (IsPanelOpen())
+        if (OpenPanels.AnyOpen(SceneObject.Engine))
         {
             return;
         }
@@ -76,19 +76,5 @@ public sealed class PlayKeys : Behaviour
         var whole = (int)WheelCarry;
         WheelCarry -= whole;
         return whole;
-    }
-
-    private bool IsPanelOpen()
-    {
-        var engine = SceneObject.Engine;
-        foreach (var menu in engine.FindObjectsOfType<OptionMenu>())
-        {
-            if (menu.IsOpen)
-            {
-                return true;
-            }
-        }
-
-        return engine.FindObjectOfType<HintUi>() is { IsOpen: true } || engine.FindObjectOfType<Roulette>() is { IsOpen: true };
     }
 }

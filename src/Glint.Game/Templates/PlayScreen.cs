@@ -44,6 +44,10 @@ public static class PlayScreen
         var center = new Vector2(0.5f, 0.5f);
         var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
         HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+
+        // The icon stays with the screen, under the result window, so that a cleared stage's window
+        // covers it and a press there cannot spend a hint.
+        hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
 
         var mediator = root.SceneObject.AddComponent<UIEventMediator>(m =>
