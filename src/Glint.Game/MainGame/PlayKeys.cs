@@ -27,12 +27,16 @@ public sealed class PlayKeys : Behaviour
     protected override void Update()
     {
         var notches = WheelNotches();
-        if (OpenPanels.AnyOpen(SceneObject.Engine))
+        var turn = notches + KeyTurn();
+        var confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
+        var undo = Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Z);
+
+        // Most frames nothing is pressed; the pop-up lookup is left for the frames that need it.
+        if ((turn == 0 && !confirm && !undo) || OpenPanels.AnyOpen(SceneObject.Engine))
         {
             return;
         }
 
-        var confirm = Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space);
         if (Mediator.result.IsOpen)
         {
             if (Input.GetKeyDown(Key.Enter))
@@ -48,15 +52,14 @@ public sealed class PlayKeys : Behaviour
             return;
         }
 
-        if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Z))
+        if (undo)
         {
             Mediator.undo?.Undo();
         }
 
-        var steps = notches + KeyTurn();
-        if (steps != 0)
+        if (turn != 0)
         {
-            HoveredHandle()?.TryTurn(steps);
+            HoveredHandle()?.TryTurn(turn);
         }
 
         if (confirm && Mediator.btnPlay.IsInteractable())
