@@ -58,7 +58,7 @@ public sealed class BackgroundAndOverlayTests
     [InlineData(900, 1600)]
     public void After_a_skin_change_the_background_covers_the_view_again(int width, int height)
     {
-        using var game = new GameHost(width, height).AtTitle();
+        using var game = new GameSession(width, height).AtTitle();
         PlayerDataManager.Instance.AddSkin(4, isChangeImmediate: true);
         var done = false;
         BackgroundManager.Instance!.PlayScaleFadeAnimation(4, 0.3f, () => done = true);
