@@ -28,6 +28,8 @@ public sealed class InputModule : IInputModule
     public string TypedText => Source.TypedText;
 
     public IReadOnlyList<string> DroppedFiles => Source.DroppedFiles;
+    /// <summary>The cursor the game wants shown; the desktop host applies it after each frame.</summary>
+    public CursorShape Cursor { get; set; }
 
     public void ProcessInput()
     {

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Editor;
-using Glint.Game.Tests.App;
+using Glint.Playtest;
 
 using Glint.Platform.Core;
 using Glint.Platform.Hosting;
@@ -14,13 +14,13 @@ internal sealed class EditorDriver : IDisposable
 {
     public EditorDriver(bool withSolver = true, string? storedRecord = null)
     {
-        Game = new GameHost(storedRecord: storedRecord, configure: withSolver ? e => e.AddModule(new Glint.Levels.EditorAnalyst()) : null);
+        Game = new GameSession(storedRecord: storedRecord, configure: withSolver ? e => e.AddModule(new Glint.Levels.EditorAnalyst()) : null);
         Game.AtTitle();
         Game.Click("CreateButton");
         Arrive("Editor");
     }
 
-    public GameHost Game { get; }
+    public GameSession Game { get; }
 
     public HeadlessHost Host => Game.Host;
 
@@ -105,7 +105,7 @@ internal sealed class EditorDriver : IDisposable
     /// <summary>Plays the current play scene with <paramref name="layout"/> to a clear and leaves by the result window's back button.</summary>
     public void ClearAndLeave(global::MainGame.BoardSolution layout, string backTo)
     {
-        var player = new Glint.Playtest.PointerPlayer(Host);
+        var player = new PointerPlayer(Host);
         Assert.Null(player.Play(layout));
         Assert.True(player.RunToOutcome(), string.Join(" ", layout.Mirrors));
         Host.RunUntil(() => OpenResultRow() is not null, 8, "the result window's buttons");
