@@ -55,6 +55,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         var point = WorldPoint(eventData);
         SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
         SpawnedMirror!.Transform.Position = point;
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Mirror_Pick);
         OnClickListener?.Invoke();
     }
 
@@ -69,6 +70,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         var mirror = SpawnedMirror!;
         var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
+        AudioManager.Instance?.PlayEffect(ok ? AudioManager.SeName.Mirror_Drop : AudioManager.SeName.Break_Miss);
         if (ok)
         {
             OnPlacedListener?.Invoke(mirror);

@@ -62,7 +62,14 @@ public static class ManagerTemplates
 
         var flash = UiFactory.Image(safe.Parent!, "FlashPanel", null, color: new Color(1f, 1f, 1f, 0f), raycastTarget: false);
         flash.RectTransform!.Stretch();
-        root.AddComponent<CommonDisplay>(d => d.flashPanel = flash);
+        var line = UiFactory.Text(safe, "Message", string.Empty, 48f, new Vector2(0, 0), new Vector2(1000, 80), Color.White);
+        UiKit.Anchor(line.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 250));
+        var message = line.SceneObject.AddComponent<FlashMessage>(m => m.holdSeconds = 2f);
+        root.AddComponent<CommonDisplay>(d =>
+        {
+            d.flashPanel = flash;
+            d.message = message;
+        });
     });
 
     public static readonly Template AudioManager = new("AudioManager", root => root.AddComponent<AudioManager>());

@@ -31,18 +31,19 @@ public static class OptionsMenuTemplate
         menu.SceneObject.AddComponent<PlaySeButton>();
         menu.SceneObject.AddComponent<PressedButtonAnimator>();
 
-        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, 860));
+        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, 1000));
         var group = groupRect.SceneObject.AddComponent<FadeGroup>();
         var card = UiFactory.Image(groupRect, "Card", UiKit.UiSprite("Panel"), color: CardColor);
         card.Type = ImageType.Sliced;
         card.RectTransform!.Stretch();
-        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 330), UiKit.Glow);
+        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 405), UiKit.Glow);
 
-        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 170);
-        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", 20);
-        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -130);
+        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 260);
+        AddSwitch<SESwitchButton>(groupRect, "SESwitch", "Icon/Effects", "Sound effects", 120);
+        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", -20);
+        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -160);
 
-        var home = UiKit.SceneButton(groupRect, "HomeButton", "HOME", new Vector2(0, -310), SceneManager.SceneNames.Title, new Vector2(460, 130));
+        var home = UiKit.SceneButton(groupRect, "HomeButton", "HOME", new Vector2(0, -360), SceneManager.SceneNames.Title, new Vector2(460, 130));
         UiFactory.Image(home.Transform, "Icon", UiKit.UiSprite("Icon/Home"), new Vector2(-160, 0), new Vector2(72, 72), UiKit.Ink, raycastTarget: false);
 
         return root.SceneObject.AddComponent<OptionMenu>(m =>

@@ -14,6 +14,10 @@ internal sealed class GameHost : IDisposable
     public const string SoundOnRecord =
         "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":true,\"isActiveSE\":true,\"isGridVisible\":true}";
 
+    /// <summary>The same player with the effects switch on and the music off, for tests that count effect voices.</summary>
+    public const string EffectsOnlyRecord =
+        "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":true,\"isGridVisible\":true}";
+
     public GameHost(int width = 1080, int height = 1440, bool start = true, string? storedRecord = null, Action<Engine>? configure = null)
     {
         Host = new HeadlessHost(

@@ -27,7 +27,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void Three_effects_in_quick_succession_sound_together()
     {
-        using var game = new GameHost(storedRecord: GameHost.SoundOnRecord).AtTitle();
+        using var game = new GameHost(storedRecord: GameHost.EffectsOnlyRecord).AtTitle();
         Audio.LoadSe(SeName.Break_Normal);
         Audio.PlaySe(SeName.Break_Normal);
         game.Host.Step();
@@ -75,12 +75,12 @@ public sealed class AudioManagerTests
         manager.CrossFadeBgm(BgmName.Default, true);
         game.Host.RunFor(1.25);
         Assert.Same(outgoing, manager.BgmSource);
-        Assert.InRange(outgoing.Volume, 0.2f, 0.8f);
+        Assert.InRange(outgoing.Volume, 0.2f * MusicVolume, 0.8f * MusicVolume);
 
         game.Host.RunFor(1.5);
         Assert.NotSame(outgoing, manager.BgmSource);
         Assert.Equal(2, manager.SceneObject.GetComponents<AudioSource>().Length);
-        Assert.Equal(1f, manager.BgmSource.Volume);
+        Assert.Equal(MusicVolume, manager.BgmSource.Volume);
         manager.StopBgm();
         Assert.False(manager.BgmSource.IsPlaying);
     }
