@@ -30,7 +30,7 @@ public sealed class SoundTests
     [Fact]
     public void Music_plays_from_the_title_only_while_its_switch_is_on_and_carries_on_across_a_scene_change()
     {
-        using var game = new GameHost(storedRecord: Record(bgm: true, se: false)).AtTitle();
+        using var game = new GameSession(storedRecord: Record(bgm: true, se: false)).AtTitle();
         Assert.True(Backend.IsSounding(Music));
         var source = AudioManager.Instance!.BgmSource;
 
@@ -49,7 +49,7 @@ public sealed class SoundTests
     [Fact]
     public void The_music_switch_starts_and_stops_the_music_at_once()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         Assert.False(Backend.IsSounding(Music));
 
         OpenOptions(game);
@@ -74,7 +74,7 @@ public sealed class SoundTests
     public void Both_switches_and_the_speaker_persist_across_a_restart()
     {
         string stored;
-        using (var first = new GameHost().AtTitle())
+        using (var first = new GameSession().AtTitle())
         {
             Assert.Equal(Speaker(first), UiKit("Icon/SpeakerOff"));
             first.Click("SpeakerButton");
@@ -86,7 +86,7 @@ public sealed class SoundTests
         }
 
         Assert.Contains("\"isActiveBGM\":true,\"isActiveSE\":true", stored, StringComparison.Ordinal);
-        using var second = new GameHost(storedRecord: stored).AtTitle();
+        using var second = new GameSession(storedRecord: stored).AtTitle();
         Assert.Equal((true, true), (PlayerDataManager.Instance.IsActiveBGM, PlayerDataManager.Instance.IsActiveSE));
         Assert.True(Backend.IsSounding(Music));
         Assert.Equal(Speaker(second), UiKit("Icon/Speaker"));
@@ -102,7 +102,7 @@ public sealed class SoundTests
     [Fact]
     public void The_speaker_turns_both_off_together_and_the_options_switches_follow()
     {
-        using var game = new GameHost(storedRecord: Record(bgm: true, se: false)).AtTitle();
+        using var game = new GameSession(storedRecord: Record(bgm: true, se: false)).AtTitle();
         game.Click("SpeakerButton");
         game.Host.Step();
 
@@ -114,7 +114,7 @@ public sealed class SoundTests
     [Fact]
     public void A_new_player_keeps_both_switches_off()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         Assert.Contains("\"isActiveBGM\":false,\"isActiveSE\":false", new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData"), StringComparison.Ordinal);
         Assert.Equal(0, Backend.ActiveVoices);
     }
@@ -125,14 +125,14 @@ public sealed class SoundTests
         {
             case "button":
             {
-                using var game = new GameHost(storedRecord: record).AtTitle();
+                using var game = new GameSession(storedRecord: record).AtTitle();
                 game.Click("SkinButton");
                 return Heard(game, "button_default", 0);
             }
 
             case "purchase" or "refused":
             {
-                using var game = new GameHost(storedRecord: record).OpenScene("Skin", "Data/SkinMaster", null);
+                using var game = new GameSession(storedRecord: record).OpenScene("Skin", "Data/SkinMaster", null);
                 var cells = game.Engine.FindObjectOfType<SkinManager>()!.Elements;
                 game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cells[moment == "purchase" ? 1 : 2].Transform));
                 return Heard(game, moment == "purchase" ? "purchase" : "break_miss", 0);
@@ -176,7 +176,7 @@ public sealed class SoundTests
     }
 
     /// <summary>Whether the effect sounds now or within <paramref name="seconds"/>, watched frame by frame.</summary>
-    private static (string, bool) Heard(GameHost game, string effect, double seconds)
+    private static (string, bool) Heard(GameSession game, string effect, double seconds)
     {
         var path = "Audio/Se/" + effect;
         var end = game.Host.Time + seconds;
@@ -196,13 +196,13 @@ public sealed class SoundTests
         }
     }
 
-    private static void OpenOptions(GameHost game)
+    private static void OpenOptions(GameSession game)
     {
         game.Click("MenuButton");
         game.Host.RunFor(0.3);
     }
 
-    private static global::Glint.Platform.Rendering.Sprite? Speaker(GameHost game) => game.Find<global::Title.SoundToggleButton>("SpeakerButton").imgIcon.Sprite;
+    private static global::Glint.Platform.Rendering.Sprite? Speaker(GameSession game) => game.Find<global::Title.SoundToggleButton>("SpeakerButton").imgIcon.Sprite;
 
     private static global::Glint.Platform.Rendering.Sprite? UiKit(string name) => global::Templates.UiKit.UiSprite(name);
 
