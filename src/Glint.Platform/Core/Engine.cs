@@ -511,7 +511,7 @@ public sealed class Engine
             Guard(c, static c => c.InvokeOnEnable());
         }
 
-        if (c is Behaviour b && !b.QueuedForStart && BehaviourTraits.Of(b.GetType()).NeedsStart)
+        if (c is Behaviour b && !b.QueuedForStart && BehaviourTraits.Of(b).NeedsStart)
         {
             b.QueuedForStart = true;
             pendingStart.Add(b);
@@ -538,7 +538,7 @@ public sealed class Engine
             }
 
             b.HasStarted = true;
-            var traits = BehaviourTraits.Of(b.GetType());
+            var traits = BehaviourTraits.Of(b);
             if (traits.Update)
             {
                 updaters.Add(b);
