@@ -106,9 +106,14 @@ public static class DesktopApp
         engine.Device.DataPath = data;
         engine.Device.SystemLanguage = SystemLanguage.Detect();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
+        PlatformSetup.Install(engine, renderer, null, new PlatformBackends
+        {
+            Audio = audio,
+            ScreenCapture = renderer,
+            UrlLauncher = new SystemUrlLauncher(),
+            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute),
+        });
         StartupTimeline.Mark("engine and platform modules");
-        engine.AddModule(new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute));
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
@@ -119,9 +124,10 @@ public static class DesktopApp
         StartupTimeline.Mark("first scene built");
 
         var pacing = new FramePacing();
+        var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
-        while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -141,6 +147,7 @@ public static class DesktopApp
 
             input.Poll();
             engine.Frame();
+            cursor.Apply(engine.GetModule<InputModule>()!.Cursor);
             if (engine.FrameCount <= 2)
             {
                 StartupTimeline.Mark(engine.FrameCount == 1 ? "first frame" : "second frame");

@@ -24,22 +24,10 @@ public sealed class QuitConfirmPanel : Behaviour
         group.Hide();
     }
 
-    public void Toggle()
-    {
-        if (IsOpen)
-        {
-            Close();
-        }
-        else
-        {
-            Open();
-        }
-    }
-
     protected override void Awake()
     {
         group.Hide();
-        btnQuit.OnClick += GlintApp.RequestQuit;
+        btnQuit.OnClick += SceneObject.Engine.RequestQuit;
         btnCancel.OnClick += Close;
     }
 }
