@@ -35,7 +35,7 @@ public static class TitleScene
     {
         var group = UiFactory.FadeGroup(parent, "QuitConfirmPanel", 0f);
         var dim = UiFactory.Image(group.Transform, "Dim", null, color: UiKit.Dim);
-        dim.RectTransform!.Stretch();
+        UiKit.CoverWindow(dim.RectTransform!);
         var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: new Color(0.12f, 0.14f, 0.22f, 0.96f));
         panel.Type = ImageType.Sliced;
         UiKit.Label(panel.Transform, "Question", "Quit Glint?", 72f, new Vector2(0, 120));

@@ -30,7 +30,7 @@ public static class HintPanelTemplate
 
         var panel = UiFactory.Stretched(parent, "HintPanel");
         var group = panel.SceneObject.AddComponent<FadeGroup>();
-        UiFactory.Image(panel, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(panel, "Dim", null, color: UiKit.Dim).RectTransform!);
         var card = UiFactory.Image(panel, "Card", UiKit.UiSprite("Panel"), new Vector2(0, 20), new Vector2(920, 1120), OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         UiKit.Label(card.Transform, "Heading", "HINT", 72f, new Vector2(0, 470), UiKit.Glow);

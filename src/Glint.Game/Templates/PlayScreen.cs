@@ -9,19 +9,16 @@ using Util;
 namespace Templates;
 
 /// <summary>
-/// The play screen's UI. The canvas matches the reference width, so a canvas offset from the centre
-/// is a fixed world offset at every aspect: the spawner, the first mirror's spot and Play land
-/// where the tutorial points on every screen.
+/// The play screen's UI. Under the screen layout rule (<see cref="ScreenLayout"/>) a canvas offset
+/// from the centre is a fixed world offset at every window shape, so the controls keep their place
+/// beside the board however the window is shaped.
 /// </summary>
 public static class PlayScreen
 {
-    /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
-    public const float UnitsPerWorld = 54f;
-
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
     public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
 
-    public static Vector2 ToCanvas(Vector2 world) => world * UnitsPerWorld;
+    public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
@@ -92,7 +89,7 @@ public static class PlayScreen
         var window = UiFactory.FadeGroup(root, "Result", 0f);
         var rect = (RectTransform)window.Transform;
         rect.Stretch();
-        UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!);
         var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), new Color(0.12f, 0.14f, 0.24f, 0.97f));
         panel.Type = ImageType.Sliced;
 

@@ -41,7 +41,7 @@ public static class RouletteTemplate
         var holder = UiFactory.Stretched(parent, "Roulette");
         holder.SceneObject.Tag = Tag;
         var window = UiFactory.Stretched(holder, "Window");
-        UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!);
         var panel = UiFactory.Image(window, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 20), new Vector2(940, 1260), new Color(0.12f, 0.14f, 0.24f, 0.97f));
         panel.Type = ImageType.Sliced;
         UiKit.Label(window, "Title", "BONUS WHEEL", 80f, new Vector2(0, 570), UiKit.Glow);
