@@ -38,7 +38,7 @@ public static class HintPanelTemplate
         UiFactory.Image(card.Transform, "StockIcon", UiKit.UiSprite("Icon/Hint"), new Vector2(-120, -470), new Vector2(64, 64), UiKit.Glow, raycastTarget: false);
         var remain = UiFactory.Text(card.Transform, "RemainNum", "0", 56f, new Vector2(-50, -470), new Vector2(100, 80), Color.White, TextAlignment.Left);
         UiFactory.Text(card.Transform, "RemainCaption", "left", 44f, new Vector2(110, -470), new Vector2(200, 80), new Color(1f, 1f, 1f, 0.7f), TextAlignment.Left);
-        var close = UiFactory.Button(card.Transform, "CloseButton", UiKit.UiSprite("ButtonCircle"), new Vector2(400, 500), new Vector2(120, 120), color: UiKit.ButtonFace);
+        var close = UiFactory.Button(card.Transform, "CloseButton", UiKit.UiSprite("ButtonCircle"), new Vector2(400, 480), new Vector2(120, 120), color: UiKit.ButtonFace);
         UiFactory.Image(close.Transform, "Icon", UiKit.UiSprite("Icon/Close"), size: new Vector2(72, 72), color: UiKit.Ink, raycastTarget: false);
         close.SceneObject.AddComponent<PlaySeButton>();
 

@@ -16,7 +16,10 @@ namespace Templates;
 public static class PlayScreen
 {
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
-    public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
+    public static readonly Vector2 PlayWorld = new(8.5f, -6.3f);
+
+    /// <summary>The height of the top strip's controls: their 140-unit buttons end just inside the play area's top edge.</summary>
+    private const float TopStripY = 11.9f;
 
     public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
@@ -26,7 +29,7 @@ public static class PlayScreen
         var root = UiKit.SafeCanvas("PlayScreen", 0);
         root.SceneObject.Tag = "UIEventMediator";
 
-        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
+        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, TopStripY)), UiKit.Glow);
 
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
@@ -35,9 +38,9 @@ public static class PlayScreen
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
-        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
-        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)));
+        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, TopStripY - 0.4f, 0));
+        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
