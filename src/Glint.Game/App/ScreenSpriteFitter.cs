@@ -4,7 +4,7 @@ using Glint.Platform.Rendering;
 namespace Util;
 
 /// <summary>
-/// Scales the sprite on its object so that it covers a camera's whole view, keeping the picture's
+/// Scales its object so that a picture covers a camera's whole view, keeping the picture's
 /// proportions (a window of any shape crops the picture rather than stretching it). It fits on its
 /// first frame and again whenever the view or the picture changes: a resized window, another
 /// scene's camera, another skin's picture.
@@ -17,7 +17,12 @@ public sealed class ScreenSpriteFitter : Behaviour
     /// <summary>The camera to cover; the scene's main camera when unset.</summary>
     internal Camera? targetCamera;
 
-    private SpriteRenderer? spriteRenderer;
+    /// <summary>
+    /// The picture that must cover the view: the sprite on this object when unset. A picture on a
+    /// child keeps its own scale free for animations, which then never undo the fitting.
+    /// </summary>
+    internal SpriteRenderer? picture;
+
     private Sprite? fittedSprite;
     private float fittedWidth;
     private float fittedHeight;
@@ -29,8 +34,8 @@ public sealed class ScreenSpriteFitter : Behaviour
     private void Fit()
     {
         var camera = targetCamera ?? Camera.Main;
-        spriteRenderer ??= GetComponent<SpriteRenderer>();
-        var sprite = spriteRenderer?.Sprite;
+        picture ??= GetComponent<SpriteRenderer>();
+        var sprite = picture?.Sprite;
         if (camera is null || sprite is null)
         {
             return;

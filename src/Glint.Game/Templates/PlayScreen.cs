@@ -15,6 +15,9 @@ namespace Templates;
 /// </summary>
 public static class PlayScreen
 {
+    /// <summary>The play screen's canvas order; the result window's effects are drawn just above it.</summary>
+    public const int SortingOrder = 0;
+
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
     public static readonly Vector2 PlayWorld = new(8.5f, -6.3f);
 
@@ -26,7 +29,7 @@ public static class PlayScreen
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
     {
-        var root = UiKit.SafeCanvas("PlayScreen", 0);
+        var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, TopStripY)), UiKit.Glow);
@@ -38,8 +41,12 @@ public static class PlayScreen
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)));
-        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, TopStripY - 0.4f, 0));
+        var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, TopStripY - 0.4f, 0));
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)), hintCounter);
+
+        // The icon stays with the screen, under the result window, so that a cleared stage's window
+        // covers it and a press there cannot spend a hint.
+        hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>
