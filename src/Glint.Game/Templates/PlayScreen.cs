@@ -21,8 +21,11 @@ public static class PlayScreen
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
     public static readonly Vector2 PlayWorld = new(8.5f, -6.3f);
 
-    /// <summary>The height of the top strip's controls: their 140-unit buttons end just inside the play area's top edge.</summary>
-    private const float TopStripY = 11.9f;
+    /// <summary>The height of the top strip's controls, between the board's top edge (10.8) and the play area's (13.3).</summary>
+    private const float TopStripY = 12.1f;
+
+    /// <summary>The top strip's round buttons: as large as fits between the board and the play area's top edge.</summary>
+    private static readonly Vector2 TopButtonSize = new(130, 130);
 
     public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
@@ -41,13 +44,16 @@ public static class PlayScreen
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
-        var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, TopStripY - 0.4f, 0));
+        var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
         var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)), hintCounter);
 
         // The icon stays with the screen, under the result window, so that a cleared stage's window
         // covers it and a press there cannot spend a hint.
         hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
-        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
+        var menu = OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
+        ((RectTransform)menu.btnMenu.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.iconFadeGroup.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.btnIcon.Transform).SizeDelta = TopButtonSize;
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>
         {

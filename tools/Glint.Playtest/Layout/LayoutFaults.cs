@@ -54,6 +54,15 @@ public static class LayoutFaults
                 {
                     faults.Add($"the board {Format(board)} is outside the {screen.Width}x{screen.Height} window");
                 }
+
+                // With no panel up, the strips' controls keep off the board, where mirrors are dropped and turned.
+                foreach (var c in elements.Backdrops.Count == 0 ? controls : [])
+                {
+                    if (Overlap(c.Rect, board))
+                    {
+                        faults.Add($"{c.Path} {Format(c.Rect)} lies over the board {Format(board)}");
+                    }
+                }
             }
         }
 
