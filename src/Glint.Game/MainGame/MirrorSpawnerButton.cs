@@ -21,6 +21,9 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public event Action<bool>? OnSpawnListener;
 
+    /// <summary>Raised with the mirror when a drop is accepted, before <see cref="OnSpawnListener"/>.</summary>
+    public event Action<Mirror>? OnPlacedListener;
+
     private Button MyButton { get; set; } = null!;
 
     private Mirror? SpawnedMirror { get; set; }
@@ -44,6 +47,9 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public void Reduce() => RemainNum--;
 
+    /// <summary>A mirror taken back off the board returns to the stock.</summary>
+    public void Restore() => RemainNum++;
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         if (!IsSpawnEnabled || IsSpawnWaiting || IsHolding || RemainNum - 1 < 0)
@@ -66,8 +72,14 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         }
 
         StartRoutine(nameof(WaitSpawning));
-        var ok = SpawnedMirror!.ValidateSpawn();
+        var mirror = SpawnedMirror!;
+        var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
+        if (ok)
+        {
+            OnPlacedListener?.Invoke(mirror);
+        }
+
         OnSpawnListener?.Invoke(ok);
     }
 

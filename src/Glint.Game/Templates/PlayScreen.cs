@@ -27,6 +27,9 @@ public static class PlayScreen
     /// <summary>The top strip's round buttons: as large as fits between the board and the play area's top edge.</summary>
     private static readonly Vector2 TopButtonSize = new(130, 130);
 
+    /// <summary>The undo button: on the bottom strip between the mirror counter and Play.</summary>
+    public static readonly Vector2 UndoWorld = new(5.9f, -7.0f);
+
     public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
@@ -41,6 +44,7 @@ public static class PlayScreen
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
         var result = BuildResult(root);
+        var undo = BuildUndoButton(root);
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
@@ -55,7 +59,7 @@ public static class PlayScreen
         ((RectTransform)hint.iconFadeGroup.Transform).SizeDelta = TopButtonSize;
         ((RectTransform)hint.btnIcon.Transform).SizeDelta = TopButtonSize;
 
-        return root.SceneObject.AddComponent<UIEventMediator>(m =>
+        var mediator = root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
             m.btnPlay = play;
             m.playButtonAnimator = highlight;
@@ -65,6 +69,18 @@ public static class PlayScreen
             m.result = result;
             m.hint = hint;
         });
+        mediator.undo = root.SceneObject.AddComponent<UndoHistory>(u => u.btnUndo = undo);
+        root.SceneObject.AddComponent<PlayKeys>();
+        return mediator;
+    }
+
+    private static Button BuildUndoButton(RectTransform root)
+    {
+        var undo = UiFactory.Button(root, "UndoButton", UiKit.UiSprite("ButtonCircle"), ToCanvas(UndoWorld), new Vector2(110, 110), color: UiKit.ButtonFace);
+        UiFactory.Image(undo.Transform, "Icon", UiKit.UiSprite("Icon/Undo"), size: new Vector2(70, 70), color: UiKit.Ink, raycastTarget: false);
+        undo.SceneObject.AddComponent<PlaySeButton>();
+        undo.SceneObject.AddComponent<PressedButtonAnimator>();
+        return undo;
     }
 
     private static MirrorSpawnerButton BuildSpawner(RectTransform root)
