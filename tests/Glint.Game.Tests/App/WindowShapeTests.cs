@@ -38,7 +38,7 @@ public sealed class WindowShapeTests
     [Fact]
     public void The_check_names_a_control_out_of_the_window_and_two_in_each_other_s_way()
     {
-        using var game = new GameHost(690, 920).AtTitle();
+        using var game = new GameSession(690, 920).AtTitle();
         var safe = (RectTransform)game.Engine.Find("TitleCanvas")!.Transform.Find("SafeArea")!;
         UiFactory.Button(safe, "Stray", null, new Vector2(0, 900), new Vector2(100, 100));
         UiFactory.Button(safe, "OverPlay", null, new Vector2(0, -120), new Vector2(100, 100));

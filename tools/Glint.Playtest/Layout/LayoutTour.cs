@@ -27,20 +27,27 @@ public sealed class LayoutTour
         ArgumentNullException.ThrowIfNull(visit);
         var start = resizeFrom ?? (width, height);
         var tour = new Tour(visit, width, height, resizeFrom);
-        using (var session = new GameSession(resourcesRoot, start.Width, start.Height))
+        using (var session = Open(start, resourcesRoot))
         {
             tour.Title(session);
         }
 
-        using (var session = new GameSession(resourcesRoot, start.Width, start.Height))
+        using (var session = Open(start, resourcesRoot))
         {
             tour.Menus(session);
         }
 
-        using (var session = new GameSession(resourcesRoot, start.Width, start.Height))
+        using (var session = Open(start, resourcesRoot))
         {
             tour.Play(session);
         }
+    }
+
+    private static GameSession Open((int Width, int Height) size, string? resourcesRoot)
+    {
+        var session = new GameSession(size.Width, size.Height, resourcesRoot: resourcesRoot);
+        session.AtTitle(2);
+        return session;
     }
 
     private sealed class Tour(Action<string, GameSession> visit, int width, int height, (int Width, int Height)? resizeFrom)
@@ -55,10 +62,10 @@ public sealed class LayoutTour
 
         public void Menus(GameSession s)
         {
-            ChangeScene(s, SceneManager.SceneNames.StageSelect);
+            s.ChangeScene(SceneManager.SceneNames.StageSelect);
             Visit(s, "stages", () => { });
             Visit(s, "stages/options", () => Click(s, "StageSelectCanvas", "MenuButton"), () => Click(s, "StageSelectCanvas", "Blocker"));
-            ChangeScene(s, SceneManager.SceneNames.Skin);
+            s.ChangeScene(SceneManager.SceneNames.Skin);
             Visit(s, "skins", () => { });
         }
 
@@ -99,13 +106,6 @@ public sealed class LayoutTour
                 close();
                 host.RunFor(0.5);
             }
-        }
-
-        private static void ChangeScene(GameSession s, SceneManager.SceneNames scene)
-        {
-            SceneManager.Instance!.ChangeSceneFade(scene, 0);
-            s.Host.RunUntil(() => s.Scene == scene.ToString(), 3, scene.ToString());
-            s.Host.RunFor(0.5);
         }
 
         /// <summary>Runs the click handlers of a named button under a canvas, wherever the button lies.</summary>
