@@ -102,6 +102,8 @@ public sealed class WheelAndKeyTurnTests
         Assert.Equal(CursorShape.Arrow, input.Cursor);
         play.Host.MoveTo(play.PlayScreen);
         Assert.Equal(CursorShape.Arrow, input.Cursor);
+        play.Host.MoveTo(play.SpawnerScreen);
+        Assert.Equal(CursorShape.Arrow, input.Cursor);
     }
 
     private static void Do(PlayDriver play, string inputs)
