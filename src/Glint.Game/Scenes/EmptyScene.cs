@@ -18,18 +18,21 @@ public static class EmptyScene
         var root = new SceneObject("GameController");
         root.AddComponent<GameController>(c => c.managerTemplates = [.. ManagerTemplates.All]);
         root.AddComponent<BackKeyHandler>();
-        root.AddComponent<PointerCursor>(c => c.imgTurn = TurnCursor(root.Transform));
+
         new SceneObject("EmptySceneManager").AddComponent<EmptySceneManager>();
+        CreatePointerCursor();
     }
 
-    /// <summary>The drawn turning cursor, above everything else, on a canvas that lives with the controller.</summary>
-    private static Image TurnCursor(Transform controller)
+    /// <summary>The cursor chooser and its drawn turning cursor, above everything else, kept for the whole run.</summary>
+    private static void CreatePointerCursor()
     {
+        var root = new SceneObject("PointerCursor");
+        root.Engine.DontDestroyOnLoad(root);
         var canvas = UiFactory.Canvas("CursorCanvas", CursorSortingOrder);
-        canvas.Transform.SetParent(controller, worldPositionStays: false);
-        var root = UiFactory.Stretched(canvas.Transform, "Root");
-        var image = UiFactory.Image(root, "TurnCursor", UiKit.UiSprite("Icon/Turn"), size: new Vector2(72, 72), color: UiKit.Glow, raycastTarget: false);
+        canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
+        var area = UiFactory.Stretched(canvas.Transform, "Root");
+        var image = UiFactory.Image(area, "TurnCursor", UiKit.UiSprite("Icon/Turn"), size: new Vector2(72, 72), color: UiKit.Glow, raycastTarget: false);
         image.Enabled = false;
-        return image;
+        root.AddComponent<PointerCursor>(c => c.imgTurn = image);
     }
 }
