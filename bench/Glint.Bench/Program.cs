@@ -4,12 +4,6 @@ using Glint.Bench;
 // The benchmark harness: `bench all` runs every benchmark and prints one table; `bench <name>`
 // runs one. Every run records its rows in bench/results.json. The window figures (draw, startup)
 // need a display: run under xvfb-run -a.
-switch (args.Length > 0 ? args[0] : string.Empty)
-{
-    case StartupBenchmark.BareCommand:
-        return StartupBenchmark.RunBareWindow();
-}
-
 if (args.Length != 1 || args[0] is "-h" or "--help")
 {
     PrintUsage();

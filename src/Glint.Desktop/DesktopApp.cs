@@ -36,7 +36,7 @@ public static class DesktopApp
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
         JitProfile.Start(data);
-        using var prefetch = TexturePrefetch.Start(data);
+        using var prefetch = TexturePrefetch.Start(data, ResourceCatalogue.DefaultRoot);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
