@@ -101,6 +101,7 @@ public sealed class RaylibTextureCache : IDisposable
     public void Dispose()
     {
         warmup?.Dispose();
+        warmup = null;
         foreach (var entry in entries.Values)
         {
             Raylib.UnloadTexture(entry.Gpu);

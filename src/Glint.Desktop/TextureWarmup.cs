@@ -18,6 +18,7 @@ public sealed class TextureWarmup : IDisposable
     private readonly ConcurrentQueue<(string File, Image Image)> decoded = new();
     private readonly CancellationTokenSource stop = new();
     private readonly Task work;
+    private bool disposed;
 
     private TextureWarmup(IReadOnlyList<string> files, IReadOnlySet<string> skip)
     {
@@ -59,6 +60,12 @@ public sealed class TextureWarmup : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
         stop.Cancel();
         try
         {
