@@ -22,7 +22,7 @@ public class ToolOutputTests
     {
         var output = new StringWriter();
 
-        var code = LevelCommands.Solve(Catalogue, [1], LevelCommands.ReportCap, output);
+        var code = LevelCommands.Solve(Catalogue, [1], new SolverOptions(SolutionCap: LevelCommands.ReportCap), output);
 
         Assert.Equal(0, code);
         Assert.Matches(@"stage 1: minimum 1, \d+\+? minimal solutions, \d+ ms", output.ToString());

@@ -39,7 +39,7 @@ public static class LevelCommands
         return [id];
     }
 
-    public static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, int cap, TextWriter output)
+    public static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, SolverOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
@@ -49,7 +49,7 @@ public static class LevelCommands
         var unsolved = 0;
         foreach (var id in ids)
         {
-            var result = new LevelSolver(catalogue.Load(id), new SolverOptions(SolutionCap: cap)).Solve();
+            var result = new LevelSolver(catalogue.Load(id), options with { ResourcesRoot = catalogue.Root }).Solve();
             total += result.Elapsed;
             unsolved += result.Solved ? 0 : 1;
             if (slowest is null || result.Elapsed > slowest.Elapsed)
@@ -59,7 +59,7 @@ public static class LevelCommands
 
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"stage {id}: minimum {result.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"}, {result.Solutions.Count}{(result.CapReached ? "+" : string.Empty)} minimal solutions, {result.Elapsed.TotalMilliseconds:0} ms"));
+                $"stage {id}: minimum {result.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"}, {result.Solutions.Count}{(result.CapReached ? "+" : string.Empty)} minimal solutions kept of {result.Proposals} proposed ({result.Unconfirmed} missed in the replay), {result.Ideas?.Count(i => i.Confirmed) ?? 0} ideas, {result.Elapsed.TotalMilliseconds:0} ms"));
             foreach (var s in result.Solutions.Take(3))
             {
                 output.WriteLine("    " + Describe(s));

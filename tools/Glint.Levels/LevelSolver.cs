@@ -22,6 +22,8 @@ public sealed class LevelSolver
     private readonly SolverOptions options;
     private readonly ReachMap reach;
     private ConcurrentDictionary<string, BoardSolution> found = new();
+    private ConcurrentDictionary<string, IdeaTally> ideas = new();
+    private long proposals;
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
     private long nodes;
@@ -63,23 +65,72 @@ public sealed class LevelSolver
         }
 
         var solutions = found.Values.OrderBy(Key, StringComparer.Ordinal).ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected);
+        var ideaList = ideas.Values
+            .Select(v => new IdeaVariants(v.Idea, [.. v.Layouts.OrderBy(Key, StringComparer.Ordinal)], v.Proposals))
+            .OrderBy(v => v.Idea.Key, StringComparer.Ordinal)
+            .ToList();
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
-    private void Keep(string key, BoardSolution solution)
+    private void Keep(string key, LayoutIdea idea, BoardSolution solution)
     {
+        var variants = ideas.GetOrAdd(idea.Key, _ => new IdeaTally(idea));
+        lock (variants)
+        {
+            if (options.Exhaustive && variants.Layouts.Count >= VariantsOf(idea))
+            {
+                return;
+            }
+
+            variants.Layouts.Add(solution);
+        }
+
         found.TryAdd(key, solution);
-        if (found.Count >= options.SolutionCap)
+        if (!options.Exhaustive && found.Count >= options.SolutionCap)
         {
             capReached = true;
         }
+    }
+
+    /// <summary>Counts a proposal; false when its idea already has its variants (or too many misses) and need not be replayed.</summary>
+    private bool Wanted(LayoutIdea idea)
+    {
+        Interlocked.Increment(ref proposals);
+        if (capReached)
+        {
+            return false;
+        }
+
+        var tally = ideas.GetOrAdd(idea.Key, _ => new IdeaTally(idea));
+        lock (tally)
+        {
+            tally.Proposals++;
+            var wanted = VariantsOf(idea);
+            return !options.Exhaustive || (tally.Layouts.Count < wanted && tally.Tries++ < 3 + (2 * wanted));
+        }
+    }
+
+    private int VariantsOf(LayoutIdea idea) => idea.Key == options.FavouredIdea ? options.FavouredVariants : options.VariantsPerIdea;
+
+    /// <summary>One idea's layouts so far.</summary>
+    private sealed class IdeaTally(LayoutIdea idea)
+    {
+        public LayoutIdea Idea { get; } = idea;
+
+        public List<BoardSolution> Layouts { get; } = [];
+
+        public int Proposals { get; set; }
+
+        public int Tries { get; set; }
     }
 
     /// <summary>Whether some layout with exactly <paramref name="mirrors"/> mirrors clears the board.</summary>
     public bool SearchDepth(int mirrors)
     {
         found = new ConcurrentDictionary<string, BoardSolution>();
+        ideas = new ConcurrentDictionary<string, IdeaTally>();
+        proposals = 0;
         visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
         capReached = false;
         foreach (var taps in TapCombinations())
@@ -364,13 +415,24 @@ public sealed class LevelSolver
 
             var solution = new BoardSolution(mirrors, [.. taps]);
             var key = Key(solution);
+            if (solver.found.ContainsKey(key))
+            {
+                return;
+            }
+
+            var idea = IdeaKey.Of(Placed(depth), turnerCount, paths[depth]);
+            if (!solver.Wanted(idea))
+            {
+                return;
+            }
+
             if (solver.confirmer is { } confirmer)
             {
-                confirmer.Propose(key, solution);
+                confirmer.Propose(key, idea, solution);
             }
             else
             {
-                solver.Keep(key, solution);
+                solver.Keep(key, idea, solution);
             }
         }
 
