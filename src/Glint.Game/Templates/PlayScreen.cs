@@ -18,15 +18,21 @@ public static class PlayScreen
     /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
     public const float UnitsPerWorld = 54f;
 
+    /// <summary>The play screen's canvas order; the result window's effects are drawn just above it.</summary>
+    public const int SortingOrder = 0;
+
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
     public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
+
+    /// <summary>The undo button: on the bottom strip between the mirror counter and Play.</summary>
+    public static readonly Vector2 UndoWorld = new(5.9f, -7.0f);
 
     public static Vector2 ToCanvas(Vector2 world) => world * UnitsPerWorld;
 
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
     {
-        var root = UiKit.SafeCanvas("PlayScreen", 0);
+        var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
@@ -35,18 +41,19 @@ public static class PlayScreen
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
         var result = BuildResult(root);
+        var undo = BuildUndoButton(root);
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
-        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+        var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)), hintCounter);
 
         // The icon stays with the screen, under the result window, so that a cleared stage's window
         // covers it and a press there cannot spend a hint.
         hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
 
-        return root.SceneObject.AddComponent<UIEventMediator>(m =>
+        var mediator = root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
             m.btnPlay = play;
             m.playButtonAnimator = highlight;
@@ -56,6 +63,18 @@ public static class PlayScreen
             m.result = result;
             m.hint = hint;
         });
+        mediator.undo = root.SceneObject.AddComponent<UndoHistory>(u => u.btnUndo = undo);
+        root.SceneObject.AddComponent<PlayKeys>();
+        return mediator;
+    }
+
+    private static Button BuildUndoButton(RectTransform root)
+    {
+        var undo = UiFactory.Button(root, "UndoButton", UiKit.UiSprite("ButtonCircle"), ToCanvas(UndoWorld), new Vector2(110, 110), color: UiKit.ButtonFace);
+        UiFactory.Image(undo.Transform, "Icon", UiKit.UiSprite("Icon/Undo"), size: new Vector2(70, 70), color: UiKit.Ink, raycastTarget: false);
+        undo.SceneObject.AddComponent<PlaySeButton>();
+        undo.SceneObject.AddComponent<PressedButtonAnimator>();
+        return undo;
     }
 
     private static MirrorSpawnerButton BuildSpawner(RectTransform root)
