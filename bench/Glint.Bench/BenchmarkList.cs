@@ -15,5 +15,6 @@ public static class BenchmarkList
         new TweenBenchmark(),
         new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),
+        new SolverBenchmark(),
     ];
 }
