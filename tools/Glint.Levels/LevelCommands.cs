@@ -164,20 +164,34 @@ public static class LevelCommands
 
     public const string CurveFile = "curve.png";
 
-    public static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    /// <summary>
+    /// Measures the stages and judges them against the set's rules (tools/Glint.Levels/stage-set.json),
+    /// printing one line per broken rule, naming the stage and the rule; 1 if any rule is broken.
+    /// </summary>
+    public static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, MeasureOptions options, TextWriter output)
     {
-        ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
         ArgumentNullException.ThrowIfNull(output);
-        var failures = 0;
+        var failures = CheckFailures(catalogue, ids, options, out _);
         foreach (var id in ids)
         {
-            var problems = BoardRules.Problems(catalogue.Load(id));
-            failures += problems.Count == 0 ? 0 : 1;
-            output.WriteLine(problems.Count == 0 ? $"stage {id}: ok" : $"stage {id}: " + string.Join("; ", problems));
+            var mine = failures.Where(f => f.Stage == id).ToList();
+            output.WriteLine(mine.Count == 0 ? $"stage {id}: ok" : string.Join(Environment.NewLine, mine));
         }
 
-        return failures == 0 ? 0 : 1;
+        output.WriteLine($"{ids.Count} stages checked, {failures.Select(f => f.Stage).Distinct().Count()} break the set's rules ({failures.Count} failures)");
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Every rule the stages break, per stage and for their chapters.</summary>
+    public static IReadOnlyList<RuleFailure> CheckFailures(StageCatalogue catalogue, IReadOnlyList<int> ids, MeasureOptions options, out IReadOnlyList<StageMeasures> measures)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var rules = SetRules.For(catalogue);
+        measures = StageMeasurer.MeasureAll(catalogue, ids, options);
+        var failures = measures.SelectMany(m => SetCheck.Judge(catalogue.Load(m.Id), m, rules)).ToList();
+        failures.AddRange(SetCheck.JudgeChapters(measures, rules));
+        return failures;
     }
 
     public static int Render(StageCatalogue catalogue, IReadOnlyList<int> ids, string outDir, TextWriter output)
