@@ -69,7 +69,7 @@ public static class IdeaKey
             }
         }
 
-        text.Append(beam.Target >= 0 ? string.Create(CultureInfo.InvariantCulture, $"→T{beam.Target}") : "→" + beam.End.ToString());
+        text.Append(beam.Target >= 0 ? string.Create(CultureInfo.InvariantCulture, $"->T{beam.Target}") : "->" + beam.End.ToString());
         foreach (var fork in beam.Forks)
         {
             text.Append(" [");

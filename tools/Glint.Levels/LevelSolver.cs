@@ -288,26 +288,27 @@ public sealed class LevelSolver
                 return;
             }
 
-            if (!TryPlace(depth, c))
+            Span<Vector2> centres = stackalloc Vector2[Offsets.Length];
+            var count = Placements(depth, c, centres);
+            for (var i = 0; i < count; i++)
             {
-                return;
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                Interlocked.Increment(ref solver.nodes);
+                TraceAll(next);
+                var unhit = CountUnhit(next);
+
+                // A mirror turns at most the lasers that meet it, so each can fix at most that many targets.
+                if (unhit > Board.LaserCount * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+                {
+                    continue;
+                }
+
+                ForEachCandidate(next, cc =>
+                {
+                    Expand(next, cc);
+                    return !solver.capReached;
+                });
             }
-
-            Interlocked.Increment(ref solver.nodes);
-            TraceAll(next);
-            var unhit = CountUnhit(next);
-
-            // One mirror turns at most the lasers that meet it; two at once is the most a board can use.
-            if (unhit > 2 * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
-            {
-                return;
-            }
-
-            ForEachCandidate(next, cc =>
-            {
-                Expand(next, cc);
-                return !solver.capReached;
-            });
         }
 
         private int CountUnhit(int depth)
@@ -339,22 +340,23 @@ public sealed class LevelSolver
                 return;
             }
 
-            if (!TryPlace(depth, c))
-            {
-                return;
-            }
-
-            Interlocked.Increment(ref solver.nodes);
+            Span<Vector2> centres = stackalloc Vector2[Offsets.Length];
+            var count = Placements(depth, c, centres);
             var next = depth + 1;
-            if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+            for (var i = 0; i < count; i++)
             {
-                return;
-            }
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                Interlocked.Increment(ref solver.nodes);
+                if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+                {
+                    continue;
+                }
 
-            TraceAll(next);
-            if (AllTargetsHit(next))
-            {
-                Record(next);
+                TraceAll(next);
+                if (AllTargetsHit(next))
+                {
+                    Record(next);
+                }
             }
         }
 
@@ -436,25 +438,65 @@ public sealed class LevelSolver
             }
         }
 
-        /// <summary>Writes the candidate's mirror at the first drop offset along it that the rules accept.</summary>
-        private bool TryPlace(int depth, Candidate c)
+        /// <summary>
+        /// The drop spots worth trying for a candidate: sliding a mirror along its own length leaves
+        /// the reflection alone and changes only what else its body meets, so of the offsets along
+        /// it that the drop rules accept, the first is kept and then each that meets a different
+        /// set of beam segments (a second laser it could turn, or one it would block).
+        /// </summary>
+        private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
             var rad = c.Angle * 15f * MathF.PI / 180f;
             var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             var v = new Vector2(-u.Y, u.X);
             var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
             var onAxis = c.Point - (face * FaceDistance);
+            Span<ulong> masks = stackalloc ulong[Offsets.Length];
+            var count = 0;
             foreach (var offset in Offsets)
             {
                 var center = onAxis + (u * offset);
-                if (DropRules.CanDrop(Board, Placed(depth), center))
+                if (!DropRules.CanDrop(Board, Placed(depth), center))
                 {
-                    reflectors[turnerCount + depth] = new Reflector(center, c.Angle * 15f, isTurner: false);
-                    return true;
+                    continue;
+                }
+
+                var mask = TouchMask(depth, new Reflector(center, c.Angle * 15f, isTurner: false));
+                if (masks[..count].Contains(mask))
+                {
+                    continue;
+                }
+
+                masks[count] = mask;
+                centres[count++] = center;
+            }
+
+            return count;
+        }
+
+        /// <summary>Which beam segments of the current flight a mirror's body meets, one bit each.</summary>
+        private ulong TouchMask(int depth, in Reflector mirror)
+        {
+            var mask = 0UL;
+            var bit = 0;
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                foreach (var beam in paths[depth][l].Beams())
+                {
+                    var pts = beam.Points;
+                    for (var i = 1; i < pts.Count; i++, bit++)
+                    {
+                        var seg = pts[i] - pts[i - 1];
+                        var len = seg.Length();
+                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                        {
+                            mask |= 1UL << (bit & 63);
+                        }
+                    }
                 }
             }
 
-            return false;
+            return mask;
         }
 
         private static Vector2 Reflect(Vector2 f, int angle)

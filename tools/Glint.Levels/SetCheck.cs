@@ -15,13 +15,23 @@ public static class SetCheck
     /// <summary>The rule names, as the set's table in the design notes names them.</summary>
     public static readonly string[] Rules = ["board", "minimum", "ideas", "tolerance", "likeness", "load-bearing", "stars", "depth"];
 
-    public static IReadOnlyList<RuleFailure> Judge(StageBoard board, StageMeasures m, SetRules rules)
+    /// <summary>The rules that need no search: <see cref="StageMeasurer.Plain"/> measures enough for them.</summary>
+    public static readonly string[] PlainRules = ["board", "likeness", "stars"];
+
+    /// <param name="only">The rules to judge (all when null): a plain measure judges only <see cref="PlainRules"/>.</param>
+    public static IReadOnlyList<RuleFailure> Judge(StageBoard board, StageMeasures m, SetRules rules, IReadOnlyCollection<string>? only = null)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(m);
         ArgumentNullException.ThrowIfNull(rules);
         var failures = new List<RuleFailure>();
-        void Fail(string rule, string detail) => failures.Add(new RuleFailure(m.Id, rule, detail));
+        void Fail(string rule, string detail)
+        {
+            if (only is null || only.Contains(rule))
+            {
+                failures.Add(new RuleFailure(m.Id, rule, detail));
+            }
+        }
 
         foreach (var problem in BoardRules.Problems(board))
         {

@@ -28,6 +28,21 @@ public static class StageMeasurer
     }
 
     /// <summary>
+    /// The measures that need no search (pieces, allowance, likeness), the reference standing in
+    /// for the minimum: enough for <see cref="SetCheck.PlainRules"/>.
+    /// </summary>
+    public static StageMeasures Plain(StageBoard board, int mirrorNum, IReadOnlyList<StageBoard> others)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var (nearest, distance, image) = Likeness.Nearest(board, others);
+        var none = new IdeaMeasures(0, 0, false, 0, [], []);
+        var n = board.Solution.Mirrors.Count;
+        return new StageMeasures(
+            board.Id, board.Emitters.Count, board.Targets.Count, board.Walls.Count, board.Turners.Count, mirrorNum, n, n,
+            none, string.Empty, [], 0, "not measured", 0, null, 0, nearest, distance, image, 0, TimeSpan.Zero, 0, 0);
+    }
+
+    /// <summary>
     /// Measures one board. <paramref name="catalogue"/> is needed only to play by pointer (the real
     /// game plays catalogue stages); without it the physics replay judges the tolerance.
     /// </summary>
