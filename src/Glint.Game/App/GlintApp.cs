@@ -4,15 +4,12 @@ using Scenes;
 using Templates;
 
 /// <summary>
-/// The game's entry point for the hosts: registers the five scenes by name. The desktop and the
+/// The game's entry point for the hosts: registers the scenes by name. The desktop and the
 /// headless host both call <see cref="Configure"/> and then load <see cref="FirstScene"/>.
 /// </summary>
 public static class GlintApp
 {
     public const string FirstScene = "Empty";
-
-    /// <summary>Set when the player confirms quitting; the desktop host ends its frame loop on it.</summary>
-    public static bool QuitRequested { get; private set; }
 
     public static void Configure(Engine engine)
     {
@@ -27,9 +24,6 @@ public static class GlintApp
         engine.RegisterScene(SceneManager.SceneNames.MainGame.Name(), MainGameScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.StageSelect.Name(), StageSelectScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.Skin.Name(), SkinScene.Build);
+        engine.RegisterScene(SceneManager.SceneNames.Editor.Name(), EditorScene.Build);
     }
-
-    public static void RequestQuit() => QuitRequested = true;
-
-    internal static void ResetForTests() => QuitRequested = false;
 }

@@ -13,6 +13,7 @@ public static class TitleScene
 {
     public static void Build()
     {
+        MainGame.CustomPlay.Instance.End();
         SceneCamera.Create();
         new SceneObject("TitleManager").AddComponent<TitleManager>();
 
@@ -24,6 +25,8 @@ public static class TitleScene
         play.SceneObject.AddComponent<RepeatScalingButtonAnimator>();
         var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
         skin.SceneObject.AddComponent<PressedButtonAnimator>();
+        var create = UiKit.SceneButton(safe, "CreateButton", "CREATE", new Vector2(0, -520), SceneManager.SceneNames.Editor);
+        create.SceneObject.AddComponent<PressedButtonAnimator>();
 
         // Under the options menu, so that its blocker catches presses on them too.
         SnsTemplate.AddToTitle(safe);
@@ -36,7 +39,7 @@ public static class TitleScene
         var group = UiFactory.FadeGroup(parent, "QuitConfirmPanel", 0f);
         var dim = UiFactory.Image(group.Transform, "Dim", null, color: UiKit.Dim);
         dim.RectTransform!.Stretch();
-        var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: new Color(0.12f, 0.14f, 0.22f, 0.96f));
+        var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
         UiKit.Label(panel.Transform, "Question", "Quit Glint?", 72f, new Vector2(0, 120));
         var quit = UiKit.MenuButton(panel.Transform, "QuitButton", "QUIT", new Vector2(-190, -120), new Vector2(340, 140));
