@@ -211,12 +211,52 @@ public static class LevelCommands
         return 0;
     }
 
-    /// <summary>Design aid: solves each draft and writes its most forgiving minimal layout in as the reference.</summary>
+    /// <summary>
+    /// Design aid. A board with a reference gets the most forgiving minimal layout of the
+    /// reference's idea in its place (the largest tolerance, confirmed by pointer in the real game),
+    /// when that forgives more and keeps every board rule; the tutorial keeps its guided spot. A
+    /// draft without a reference is solved and gets its most forgiving minimal layout and an allowance.
+    /// </summary>
     public static int Adopt(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
         ArgumentNullException.ThrowIfNull(output);
+        var drafts = new List<int>();
+        var boards = catalogue.Ids().Select(catalogue.Load).ToList();
+        var nums = catalogue.MirrorNums();
+        foreach (var id in ids)
+        {
+            var board = catalogue.Load(id);
+            if (board.Solution.Mirrors.Count == 0)
+            {
+                drafts.Add(id);
+                continue;
+            }
+
+            if (board.Tutorial)
+            {
+                output.WriteLine($"stage {id}: the tutorial keeps its guided spot");
+                continue;
+            }
+
+            var m = StageMeasurer.Measure(board, nums.TryGetValue(id, out var n) ? n : board.Solution.Mirrors.Count + 3, boards, new MeasureOptions(Pointer: true, LoadBearing: false, BlindSamples: 1), catalogue);
+            var adopted = board with { Solution = m.Forgiving ?? board.Solution };
+            if (m.Forgiving is null || m.ForgivingTolerance <= m.Tolerance || BoardRules.Problems(adopted).Count > 0)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {id}: the reference stays (tolerance {m.Tolerance:0.00})"));
+                continue;
+            }
+
+            catalogue.Save(adopted);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {id}: tolerance {m.Tolerance:0.00} -> {m.ForgivingTolerance:0.00}: {Describe(adopted.Solution)}"));
+        }
+
+        return drafts.Count == 0 ? 0 : AdoptDrafts(catalogue, drafts, output);
+    }
+
+    private static int AdoptDrafts(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    {
         var nums = catalogue.MirrorNums().ToDictionary();
         foreach (var id in ids)
         {
