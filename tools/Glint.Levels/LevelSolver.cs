@@ -24,6 +24,7 @@ public sealed class LevelSolver
     private ConcurrentDictionary<string, BoardSolution> found = new();
     private ConcurrentDictionary<string, IdeaTally> ideas = new();
     private long proposals;
+    private long depthStarted;
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
     private long nodes;
@@ -93,6 +94,15 @@ public sealed class LevelSolver
         }
     }
 
+    /// <summary>Cuts an exhaustive search short once the minimum is proved and the time for ideas is up.</summary>
+    private void CheckIdeaTime()
+    {
+        if (options.IdeaSeconds > 0 && !found.IsEmpty && Stopwatch.GetElapsedTime(depthStarted).TotalSeconds > options.IdeaSeconds)
+        {
+            capReached = true;
+        }
+    }
+
     /// <summary>Counts a proposal; false when its idea already has its variants (or too many misses) and need not be replayed.</summary>
     private bool Wanted(LayoutIdea idea)
     {
@@ -129,6 +139,7 @@ public sealed class LevelSolver
     public bool SearchDepth(int mirrors)
     {
         found = new ConcurrentDictionary<string, BoardSolution>();
+        depthStarted = Stopwatch.GetTimestamp();
         ideas = new ConcurrentDictionary<string, IdeaTally>();
         proposals = 0;
         visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
@@ -281,6 +292,7 @@ public sealed class LevelSolver
         /// <summary>Places the candidate as mirror number <paramref name="depth"/> + 1 and searches on.</summary>
         public void Expand(int depth, Candidate c)
         {
+            solver.CheckIdeaTime();
             var next = depth + 1;
             if (next == depthLimit)
             {

@@ -29,6 +29,9 @@ public sealed record PieceVerdict(string Piece, int? MinimumWithout, int IdeasWi
 /// </summary>
 public static class LoadBearing
 {
+    /// <summary>Time for ideas per board searched (see <see cref="SolverOptions.IdeaSeconds"/>); a cut count compares as a lower bound.</summary>
+    private const double IdeaSeconds = 30;
+
     public static IReadOnlyList<PieceVerdict> Measure(StageBoard board, int minimum, SolverOptions options)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -85,10 +88,10 @@ public static class LoadBearing
             return new PieceVerdict(piece, m, 0, ideasWith, minimum);
         }
 
-        var result = new LevelSolver(without, options with { Exhaustive = true, Confirm = false, MaxMirrors = minimum }).Solve();
+        var result = new LevelSolver(without, options with { Exhaustive = true, Confirm = false, MaxMirrors = minimum, IdeaSeconds = IdeaSeconds }).Solve();
         return new PieceVerdict(piece, result.Minimum, result.Minimum == minimum ? result.Ideas?.Count ?? 0 : 0, ideasWith, minimum);
     }
 
     private static int RayIdeas(StageBoard board, int minimum, SolverOptions options) =>
-        new LevelSolver(board, options with { Exhaustive = true, Confirm = false, MaxMirrors = minimum }).Solve().Ideas?.Count ?? 0;
+        new LevelSolver(board, options with { Exhaustive = true, Confirm = false, MaxMirrors = minimum, IdeaSeconds = IdeaSeconds }).Solve().Ideas?.Count ?? 0;
 }

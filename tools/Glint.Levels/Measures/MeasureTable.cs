@@ -18,7 +18,7 @@ public static class MeasureTable
         var taps = m.Ideas.TurnerTaps.Count == 0 ? "-" : string.Join(" ", m.Ideas.TurnerTaps.Select(t => "{" + string.Join(",", t) + "}"));
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"| {m.Id} | {m.Emitters}/{m.Targets}/{m.Walls}/{m.Turners} | {m.MirrorNum} | {m.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {m.Ideas.Ideas} | {m.Ideas.Depth} | {(m.Emitters < 2 ? "-" : m.Ideas.Interaction ? "yes" : "no")} | {m.Ideas.Assignments} | {pieces} | {taps} | {m.Tolerance:0.00} | {m.ForgivingTolerance:0.00} | {m.NearestStage} at {m.NearestDistance:0.00}{(m.NearestImage == "as is" ? string.Empty : " (" + m.NearestImage + ")")} | {Percent(m.BlindOdds)} | {m.SolveTime.TotalSeconds:0.0} |");
+            $"| {m.Id} | {m.Emitters}/{m.Targets}/{m.Walls}/{m.Turners} | {m.MirrorNum} | {m.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {m.Ideas.Ideas}{(m.Ideas.Cut ? "+" : string.Empty)} | {m.Ideas.Depth} | {(m.Emitters < 2 ? "-" : m.Ideas.Interaction ? "yes" : "no")} | {m.Ideas.Assignments} | {pieces} | {taps} | {m.Tolerance:0.00} | {m.ForgivingTolerance:0.00} | {m.NearestStage} at {m.NearestDistance:0.00}{(m.NearestImage == "as is" ? string.Empty : " (" + m.NearestImage + ")")} | {Percent(m.BlindOdds)} | {m.SolveTime.TotalSeconds:0.0} |");
     }
 
     private static string Percent(double odds) =>
@@ -41,6 +41,7 @@ public static class MeasureTable
                 ["referenceMirrors"] = m.ReferenceMirrors,
                 ["spareForThreeStars"] = m.SpareForThreeStars,
                 ["ideas"] = m.Ideas.Ideas,
+                ["ideasCutShort"] = m.Ideas.Cut,
                 ["ideaKeys"] = new JsonArray([.. m.Ideas.Keys.Select(k => (JsonNode)k)]),
                 ["referenceIdea"] = m.ReferenceIdea,
                 ["referenceIsMinimal"] = m.ReferenceIsMinimal,

@@ -53,7 +53,7 @@ public static class StageMeasurer
         var compiled = new CompiledBoard(board);
         var root = catalogue?.Root;
         var referenceIdea = IdeaMeasures.IdeaOf(compiled, board.Solution);
-        var solved = new LevelSolver(board, SolverOptions.AllIdeas with { ResourcesRoot = root, FavouredIdea = referenceIdea.Key }).Solve();
+        var solved = new LevelSolver(board, SolverOptions.MeasureIdeas with { ResourcesRoot = root, FavouredIdea = referenceIdea.Key }).Solve();
         var ideas = IdeaMeasures.From(board, solved);
         var minimum = solved.Minimum ?? board.Solution.Mirrors.Count;
         var pieces = options.LoadBearing ? LoadBearing.Measure(board, minimum, SolverOptions.Default with { ResourcesRoot = root }) : [];
