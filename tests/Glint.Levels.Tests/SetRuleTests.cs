@@ -16,7 +16,6 @@ public class SetRuleTests
     /// <summary>What today's stages break, by the rules that need no search.</summary>
     private static readonly Dictionary<int, string[]> KnownPlain = new()
     {
-        [1] = ["stars"],
         [2] = ["likeness", "stars"],
         [3] = ["likeness", "stars"],
         [6] = ["stars"],

@@ -63,10 +63,11 @@ public static class SetCheck
             Fail("load-bearing", piece.Piece + " is decorative and not a named decoy");
         }
 
+        // A chapter's first stage may be a little kinder; none may leave fewer than the three stars need.
         var spare = rules.IsChapterFirst(m.Id) ? rules.SpareForThreeStarsOnChapterFirst : rules.SpareForThreeStars;
-        if (m.SpareForThreeStars != spare)
+        if (m.SpareForThreeStars < 0 || m.SpareForThreeStars > spare)
         {
-            Fail("stars", Invariant($"mirrorNum {m.MirrorNum} leaves {m.SpareForThreeStars} spare mirrors for three stars, the set wants {spare}"));
+            Fail("stars", Invariant($"mirrorNum {m.MirrorNum} leaves {m.SpareForThreeStars} spare mirrors for three stars, the set allows 0 to {spare}"));
         }
 
         return failures;

@@ -4,9 +4,9 @@ using System.Text.Json;
 namespace Glint.Levels;
 
 /// <summary>
-/// The stage set's rules, its chapters, its named decoys and which stages belong to the new set,
-/// all read from one file, tools/Glint.Levels/stage-set.json, so that `check`, the catalogue test
-/// and the design notes cannot drift apart.
+/// The stage set's rules, its named decoys and which stages belong to the new set, all read from
+/// one file, tools/Glint.Levels/stage-set.json, so that `check`, the catalogue test and the design
+/// notes cannot drift apart. The chapters are the game's own table (Data/ChapterMaster).
 /// </summary>
 public sealed record SetRules(
     int IdeasMin,
@@ -32,7 +32,28 @@ public sealed record SetRules(
             path = Path.Combine(AppContext.BaseDirectory, FileName);
         }
 
-        return Parse(File.ReadAllText(path));
+        var rules = Parse(File.ReadAllText(path));
+        return rules with { Chapters = ChaptersOf(catalogue) };
+    }
+
+    /// <summary>Each chapter's first and last stage, from the chapter table: a chapter runs to the stage before the next one's first.</summary>
+    public static IReadOnlyList<(int First, int Last)> ChaptersOf(StageCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var path = Path.Combine(catalogue.Root, "Data", "ChapterMaster.json");
+        var ids = catalogue.Ids();
+        if (!File.Exists(path) || ids.Count == 0)
+        {
+            return [];
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        var firsts = doc.RootElement.GetProperty("chapterParams").EnumerateArray()
+            .Where(r => r.ValueKind == JsonValueKind.Object)
+            .Select(r => r.GetProperty("firstStageId").GetInt32())
+            .Order()
+            .ToList();
+        return [.. firsts.Select((f, i) => (f, i + 1 < firsts.Count ? firsts[i + 1] - 1 : ids[^1]))];
     }
 
     public static SetRules Parse(string json)
@@ -58,7 +79,7 @@ public sealed record SetRules(
             rules.GetProperty("spareForThreeStarsOnChapterFirst").GetInt32(),
             rules.GetProperty("depthMin").GetInt32(),
             root.TryGetProperty("newSet", out var n) ? [.. n.EnumerateArray().Select(x => x.GetInt32())] : [],
-            root.TryGetProperty("chapters", out var c) ? [.. c.EnumerateArray().Select(x => (x.GetProperty("first").GetInt32(), x.GetProperty("last").GetInt32()))] : [],
+            [],
             decoys);
     }
 
