@@ -67,6 +67,11 @@ public sealed class SkinContrastTests
                 foreach (var y in SpotsY)
                 {
                     piece.Transform.Position = new Vector3(x, y, home.Z);
+                    if (!OnBoard(own))
+                    {
+                        continue;
+                    }
+
                     var ratio = PieceContrast(play, painter, piece);
                     if (ratio < worst.Ratio)
                     {
@@ -217,6 +222,15 @@ public sealed class SkinContrastTests
         play.Engine.GetModule<RenderModule>()!.Draw();
         return painter.Paint(play.Host.LastFrame!, Camera.Main!, region);
     }
+
+    /// <summary>Whether the piece lies on the board, where the game lets pieces be.</summary>
+    private static bool OnBoard(SpriteRenderer[] renderers) => renderers.All(r =>
+    {
+        var b = r.WorldBounds;
+        const float Slack = 0.3f;
+        return b.X >= BoardGeometry.RegionMinX - Slack && b.XMax <= BoardGeometry.RegionMaxX + Slack &&
+            b.Y >= BoardGeometry.RegionMinY - Slack && b.YMax <= BoardGeometry.RegionMaxY + Slack;
+    });
 
     /// <summary>The screen pixels within 2.5 world units of a point: room for any piece and its glow.</summary>
     private static Rect Around(Vector3 world)

@@ -35,6 +35,8 @@ public static class PlayScreen
         var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
+        // The labels stand on dark plates: the skins' backgrounds run from night to bright ice.
+        UiKit.Plate(root, "StagePlate", ToCanvas(new Vector2(0, 12.1f)), new Vector2(420, 104));
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
 
         var spawner = BuildSpawner(root);
@@ -96,6 +98,7 @@ public static class PlayScreen
 
     private static FractionLabelUi BuildCounter(RectTransform root)
     {
+        UiKit.Plate(root, "MirrorCounterPlate", ToCanvas(new Vector2(1.2f, -6.5f)), new Vector2(260, 170));
         var label = UiFactory.Text(root, "MirrorCounter", "0 / 0", 72f, ToCanvas(new Vector2(1.2f, -7.0f)), new Vector2(360, 100), Color.White);
         UiFactory.Text(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(1.2f, -5.9f)), new Vector2(360, 60), UiKit.Glow.WithAlpha(0.8f));
         return label.SceneObject.AddComponent<FractionLabelUi>();
