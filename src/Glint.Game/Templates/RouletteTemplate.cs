@@ -41,7 +41,7 @@ public static class RouletteTemplate
         var holder = UiFactory.Stretched(parent, "Roulette");
         holder.SceneObject.Tag = Tag;
         var window = UiFactory.Stretched(holder, "Window");
-        UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!);
         var panel = UiFactory.Image(window, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 10), new Vector2(940, 1300), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
 
@@ -51,6 +51,16 @@ public static class RouletteTemplate
         var wheel = UiFactory.Image(window, "Wheel", UiKit.UiSprite("Wheel"), WheelCentre, new Vector2(WheelSize, WheelSize), raycastTarget: false);
         PlaceRowLabels(wheel.Transform);
         UiFactory.Image(window, "Pointer", UiKit.UiSprite("WheelPointer"), WheelCentre + new Vector2(0, (WheelSize / 2) + 20), new Vector2(84, 112), raycastTarget: false);
+
+        var totals = UiFactory.Text(window, "Totals", string.Empty, 42f, new Vector2(0, -305), new Vector2(860, 60), new Color(1f, 1f, 1f, 0.9f));
+        var plate = UiFactory.Image(window, "PrizePlate", UiKit.UiSprite("Button"), WheelCentre, new Vector2(560, 170), new Color(0.05f, 0.06f, 0.12f, 1f), raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        var prize = UiFactory.Text(plate.Transform, "Prize", string.Empty, 92f, Vector2.Zero, new Vector2(540, 140), new Color(1f, 0.86f, 0.35f, 1f));
+        var callout = prize.SceneObject.AddComponent<FlashMessage>(f =>
+        {
+            f.holdSeconds = 1.6f;
+            f.backing = plate;
+        });
 
         var (play, first, again) = BuildPlayButton(window);
         var exit = TouchButton(window, "ExitButton", "EXIT", new Vector2(0, -410), new Vector2(480, 150));
@@ -65,6 +75,8 @@ public static class RouletteTemplate
             r.btnNoThanks = noThanks;
             r.objPlayLabel = first;
             r.objPlayLabelAgain = again;
+            r.labelTotals = totals;
+            r.prizeCallout = callout;
         });
     }
 
