@@ -45,8 +45,9 @@ public static class PlayScreen
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
-        var result = BuildResult(root);
+        // Under the result window, like every control of the screen: the window covers what it dims.
         var undo = BuildUndoButton(root);
+        var result = BuildResult(root);
         var miss = UiKit.Label(root, "MissLabel", MainGame.UIEventMediator.MissText, 150f, ToCanvas(new Vector2(0, 2.5f)), new Color(1f, 0.45f, 0.42f, 1f))
             .SceneObject.AddComponent<FlashMessage>(f => f.holdSeconds = 1.3f);
 
