@@ -12,9 +12,11 @@ public static class BenchmarkList
         new ReloadMemoryBenchmark(),
         new DrawBenchmark(),
         new StartupBenchmark(),
+        new WindowFramesBenchmark(),
         new TweenBenchmark(),
         new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),
+        new SolverBenchmark(),
         new EditorBenchmark(),
     ];
 }

@@ -7,13 +7,14 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default: $XDG_DATA_HOME/glint or ~/.local/share/glint)." };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default on Linux: $XDG_DATA_HOME/glint or ~/.local/share/glint; %APPDATA%\\Glint on Windows; ~/Library/Application Support/Glint on macOS)." };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 3:4 fitted to the monitor, then the last size used).", HelpName = "WxH" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private static readonly Option<AdsMode?> Ads = new("--ads") { Description = "Ads service: local placeholder ads, off, or failing loads (default: the services.json setting, local at first).", HelpName = "local|off|fail" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };
+    private static readonly Option<string?> FrameTimes = new("--frame-times") { Description = "Write every frame's length and scene to FILE when the game closes (for finding stutter).", HelpName = "FILE" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the built-in drawing demo instead of the game." };
 
     static CommandLine()
@@ -37,7 +38,7 @@ public static class CommandLine
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the process exit code.</summary>
     public static int Run(string[] args, Func<DesktopOptions, int> run)
     {
-        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, Demo };
+        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, FrameTimes, Demo };
         root.Validators.Add(r =>
         {
             // Only presence is looked at here: reading a value that failed its own checks would throw.
@@ -58,6 +59,7 @@ public static class CommandLine
                 Mute = parse.GetValue(Mute),
                 Headless = parse.GetValue(Headless),
                 Frames = parse.GetValue(Frames),
+                FrameTimesFile = parse.GetValue(FrameTimes),
                 Demo = parse.GetValue(Demo),
             });
         });

@@ -5,6 +5,7 @@ using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 using Glint.Platform.Input;
+using Glint.Platform.Resources;
 using Glint.Platform.Services;
 using Glint.Platform.UI;
 using Raylib_cs;
@@ -35,7 +36,7 @@ public static class DesktopApp
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
         JitProfile.Start(data);
-        using var prefetch = TexturePrefetch.Start(data);
+        using var prefetch = TexturePrefetch.Start(data, ResourceCatalogue.DefaultRoot);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
@@ -68,7 +69,7 @@ public static class DesktopApp
         StartupTimeline.Mark("command line and log");
         Log.Info($"Opening the window ({SinceStart():0} ms after process start)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         var remembered = options.Window ?? WindowSizeStore.Load(data);
         var (startW, startH) = remembered ?? (600, 800);
         Raylib.InitWindow(startW, startH, Title);
@@ -78,6 +79,7 @@ public static class DesktopApp
             return 1;
         }
 
+        WindowIcon.Apply(ResourceCatalogue.DefaultRoot);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
         var monitor = Raylib.GetCurrentMonitor();
@@ -103,13 +105,13 @@ public static class DesktopApp
         var engine = new Engine(new RealClock());
         engine.Device.DataPath = data;
         engine.Device.SystemLanguage = SystemLanguage.Detect();
-        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.SetSize(WindowPixels.Width, WindowPixels.Height);
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends
         {
             Audio = audio,
             ScreenCapture = renderer,
             UrlLauncher = new SystemUrlLauncher(),
-            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute),
+            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant()),
         });
         StartupTimeline.Mark("engine and platform modules");
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
@@ -125,8 +127,10 @@ public static class DesktopApp
         var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
+        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeLog(timesFile) : null;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
+            frameTimes?.FrameStarting(engine.ActiveScene.Name);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -137,7 +141,7 @@ public static class DesktopApp
                 windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
-            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Screen.SetSize(WindowPixels.Width, WindowPixels.Height);
             if (engine.FrameCount >= UncappedStartFrames)
             {
                 pacing.Apply(engine.Device);
@@ -157,6 +161,7 @@ public static class DesktopApp
                 titleShown = true;
                 Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
                 prefetch.Save();
+                renderer.WarmUp(ResourceCatalogue.DefaultRoot);
             }
 
             if (options.Frames is int n && engine.FrameCount >= n)
@@ -165,6 +170,7 @@ public static class DesktopApp
             }
         }
 
+        frameTimes?.Save();
         WindowSizeStore.Save(data, windowed.Item1, windowed.Item2);
         prefetch.Save();
         engine.Shutdown();

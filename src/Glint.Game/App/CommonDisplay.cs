@@ -1,11 +1,18 @@
+using System.Numerics;
 using Glint.Platform.Tweening;
 using Glint.Platform.UI;
 using Util;
 
-/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens.</summary>
+/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens, the coin count and a message line.</summary>
 public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
 {
+    /// <summary>Where the coin count sits unless a screen asks for another place: the upper-right corner.</summary>
+    public static readonly Vector2 CoinAnchor = new(1, 1);
+    public static readonly Vector2 CoinOffset = new(-30, -30);
+
     internal Image flashPanel = null!;
+    internal FlashMessage? message;
+    internal RectTransform? coinRoot;
 
     /// <summary>Set once the title screen has shown the overlay.</summary>
     public bool IsShowing { get; private set; }
@@ -15,6 +22,21 @@ public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
         if (!IsShowing)
         {
             IsShowing = true;
+        }
+    }
+
+    /// <summary>Says something for a moment at the foot of the screen, whatever screen is showing.</summary>
+    public void ShowMessage(string text) => message?.Show(text);
+
+    /// <summary>The message on screen now, or null.</summary>
+    internal string? ShownMessage => message?.Shown;
+
+    /// <summary>Moves the coin count to a corner of the screen (anchor and offset as <see cref="Templates.UiKit.Anchor"/> takes them).</summary>
+    public void PlaceCoin(Vector2 anchor, Vector2 offset)
+    {
+        if (coinRoot is not null)
+        {
+            Templates.UiKit.Anchor(coinRoot, anchor, offset);
         }
     }
 

@@ -13,7 +13,10 @@ namespace MainGame;
 /// </summary>
 public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    private static readonly Vector3 TouchCollectionPoint = new(0, 2, -1);
+    /// <summary>How far above the pointer a new mirror rides, so that the finger does not hide it.</summary>
+    internal const float LiftHeight = 2f;
+
+    private static readonly Vector3 TouchCollectionPoint = new(0, LiftHeight, -1);
 
     internal Template mirrorTemplate = null!;
 
@@ -28,6 +31,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private Mirror? SpawnedMirror { get; set; }
 
+    /// <summary>Where the pointer holding the new mirror last was, and the window's size then.</summary>
+    private Vector2 HeldAt { get; set; }
+
+    private (int Width, int Height) HeldInWindow { get; set; }
+
     private bool IsSpawnWaiting { get; set; }
 
     private bool IsSpawnEnabled { get; set; } = true;
@@ -38,12 +46,24 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     internal Mirror? Held => SpawnedMirror;
 
-    public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
+    public void ChangeButtonEnabled(bool isEnabled)
+    {
+        IsSpawnEnabled = false;
+        ShowPressable();
+    }
 
-    public void Reduce() => RemainNum--;
+    public void Reduce()
+    {
+        RemainNum--;
+        ShowPressable();
+    }
 
     /// <summary>A mirror taken back off the board returns to the stock.</summary>
-    public void Restore() => RemainNum++;
+    public void Restore()
+    {
+        RemainNum++;
+        ShowPressable();
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -52,9 +72,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        var point = WorldPoint(eventData);
+        var point = WorldPoint(eventData.Position);
         SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
         SpawnedMirror!.Transform.Position = point;
+        Hold(eventData.Position);
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Mirror_Pick);
         OnClickListener?.Invoke();
     }
 
@@ -69,6 +91,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         var mirror = SpawnedMirror!;
         var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
+        AudioManager.Instance?.PlayEffect(ok ? AudioManager.SeName.Mirror_Drop : AudioManager.SeName.Break_Miss);
         if (ok)
         {
             OnPlacedListener?.Invoke(mirror);
@@ -81,8 +104,26 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (IsSpawnEnabled && !IsSpawnWaiting && IsHolding)
         {
-            SpawnedMirror!.Transform.Position = WorldPoint(eventData);
+            SpawnedMirror!.Transform.Position = WorldPoint(eventData.Position);
+            Hold(eventData.Position);
         }
+    }
+
+    /// <summary>A window resized or sent fullscreen mid-drag moves the board under a still pointer: the mirror follows the pointer.</summary>
+    protected override void Update()
+    {
+        var screen = SceneObject.Engine.Screen;
+        if (IsHolding && HeldInWindow != (screen.Width, screen.Height))
+        {
+            SpawnedMirror!.Transform.Position = WorldPoint(HeldAt);
+            Hold(HeldAt);
+        }
+    }
+
+    private void Hold(Vector2 pointer)
+    {
+        HeldAt = pointer;
+        HeldInWindow = (SceneObject.Engine.Screen.Width, SceneObject.Engine.Screen.Height);
     }
 
     protected override void Awake()
@@ -90,7 +131,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         MyButton = GetComponent<Button>()!;
         var stage = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true);
         RemainNum = CustomPlay.Instance.Stage?.MirrorNum ?? stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
+        ShowPressable();
     }
+
+    /// <summary>The button greys (and the cursor shows no hand) once a press would give no mirror.</summary>
+    private void ShowPressable() => MyButton.Interactable = IsSpawnEnabled && RemainNum > 0;
 
     private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;
 
@@ -103,10 +148,10 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The board point under the pointer (the board plane is z = 0), lifted by the collection offset.</summary>
-    private static Vector3 WorldPoint(PointerEventData eventData)
+    private static Vector3 WorldPoint(Vector2 pointer)
     {
         var camera = Camera.Main;
-        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(eventData.Position, 0)) with { Z = 0 };
+        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(pointer, 0)) with { Z = 0 };
         return p + TouchCollectionPoint;
     }
 }

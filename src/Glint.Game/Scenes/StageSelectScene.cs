@@ -21,6 +21,11 @@ public static class StageSelectScene
 
     public static readonly Template StageElementTemplate = new("StageElement", BuildCell);
 
+    public static readonly Template ChapterHeaderTemplate = new("ChapterHeader", BuildChapterHeader);
+
+    /// <summary>The height of a chapter's band between the rows of cells.</summary>
+    internal const float ChapterHeaderHeight = 130f;
+
     public static void Build()
     {
         // Back from one of the player's own stages: the list it was picked from opens again.
@@ -34,7 +39,7 @@ public static class StageSelectScene
         var header = UiKit.Header(safe, "STAGES");
         var cleared = UiFactory.Text(header, "Cleared", string.Empty, 46f, new Vector2(-150, -60), new Vector2(460, 70), Color.White, TextAlignment.Right);
         UiFactory.Image(header, "StarIcon", UiKit.UiSprite("Icon/Star"), new Vector2(130, -60), new Vector2(62, 62), RankColors[2], raycastTarget: false);
-        var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(300, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);
+        var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(322, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);
         header.SceneObject.AddComponent<StageProgressLabel>(p =>
         {
             p.labelCleared = cleared;
@@ -62,11 +67,31 @@ public static class StageSelectScene
         new SceneObject("StageSelectManager").AddComponent<StageSelectManager>(m =>
         {
             m.stageElementTemplate = StageElementTemplate;
+            m.chapterHeaderTemplate = ChapterHeaderTemplate;
             m.contentRoot = content;
+            m.scrollView = scroll;
         });
 
         MyStagesTemplate.Build(safe, fromOwnStage);
         OptionsMenuTemplate.Build(safe, isActiveHomeButton: true, new Vector2(1, 0), new Vector2(-36, 36));
+    }
+
+    private static SceneObject BuildChapterHeader()
+    {
+        var rt = new RectTransform { SizeDelta = new Vector2((Columns * CellSize.X) + ((Columns - 1) * CellSpacing.X), ChapterHeaderHeight) };
+        var root = new SceneObject("ChapterHeader", rt);
+        root.AddComponent<GridRowBreak>(b => b.Height = ChapterHeaderHeight);
+        var band = UiFactory.Image(rt, "Band", UiKit.UiSprite("Panel"), color: new Color(0.1f, 0.12f, 0.2f, 0.92f), raycastTarget: false);
+        band.Type = ImageType.Sliced;
+        band.RectTransform!.Stretch();
+        var name = UiFactory.Text(rt, "Name", string.Empty, 50f, new Vector2(0, 22), new Vector2(940, 64), UiKit.Glow);
+        var progress = UiFactory.Text(rt, "Progress", string.Empty, 36f, new Vector2(0, -32), new Vector2(940, 50), Color.White);
+        root.AddComponent<ChapterHeader>(h =>
+        {
+            h.labelName = name;
+            h.labelProgress = progress;
+        });
+        return root;
     }
 
     private static SceneObject BuildCell()
@@ -93,12 +118,14 @@ public static class StageSelectScene
         var mask = UiFactory.Image(rt, "DisableMask", UiKit.UiSprite("Button"), color: new Color(0.03f, 0.04f, 0.08f, 0.68f), raycastTarget: false);
         mask.Type = ImageType.Sliced;
         mask.RectTransform!.Stretch();
+        var padlock = UiFactory.Image(rt, "Lock", UiKit.UiSprite("Icon/Lock"), new Vector2(0, -62), new Vector2(66, 66), UiKit.Glow, raycastTarget: false);
 
         root.AddComponent<StageElement>(e =>
         {
             e.labelId = id;
             e.imgStars = starImages;
             e.imgDisableMask = mask;
+            e.imgLock = padlock;
             e.spStar = UiKit.UiSprite("Icon/Star");
             e.spBlank = UiKit.UiSprite("Icon/StarEmpty");
             e.colorBgRanks = RankColors;

@@ -18,7 +18,7 @@ public static class ManagerTemplates
 
     public static readonly Template SceneManager = new("SceneManager", root =>
     {
-        var canvas = UiFactory.Canvas("CoverCanvas", CoverSortingOrder);
+        var canvas = UiKit.Canvas("CoverCanvas", CoverSortingOrder);
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
         var cover = UiFactory.Image(canvas.Transform, "Cover", null, color: new Color(0.02f, 0.02f, 0.05f, 0f), raycastTarget: false);
         cover.RectTransform!.Stretch();
@@ -54,7 +54,8 @@ public static class ManagerTemplates
     public static readonly Template CommonDisplay = new("CommonDisplay", root =>
     {
         var safe = UiKit.SafeCanvas("OverlayCanvas", OverlaySortingOrder, root.Transform);
-        var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), new Vector2(1, 1), new Vector2(-30, -30));
+        var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), global::CommonDisplay.CoinAnchor, global::CommonDisplay.CoinOffset);
+        UiKit.Plate(coinRoot, "Plate", new Vector2(10, 0), new Vector2(300, 90));
         UiFactory.Image(coinRoot, "Icon", UiKit.UiSprite("Icon/Coin"), new Vector2(-100, 0), new Vector2(80, 80), raycastTarget: false);
         var label = UiFactory.Text(coinRoot, "Count", "0", 56f, new Vector2(40, 0), new Vector2(200, 80), Color.White, TextAlignment.Left);
         var number = label.SceneObject.AddComponent<NumberUtilityUi>();
@@ -62,7 +63,23 @@ public static class ManagerTemplates
 
         var flash = UiFactory.Image(safe.Parent!, "FlashPanel", null, color: new Color(1f, 1f, 1f, 0f), raycastTarget: false);
         flash.RectTransform!.Stretch();
-        root.AddComponent<CommonDisplay>(d => d.flashPanel = flash);
+        // On a dark plate of its own, so that it reads over whatever the screen has there.
+        var plate = UiFactory.Image(safe, "MessagePlate", UiKit.UiSprite("Button"), size: new Vector2(900, 110), color: new Color(0.04f, 0.05f, 0.1f, 1f), raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        UiKit.Anchor(plate.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 250));
+        var line = UiFactory.Text(plate.Transform, "Message", string.Empty, 48f, Vector2.Zero, new Vector2(880, 80), Color.White);
+        var message = line.SceneObject.AddComponent<FlashMessage>(m =>
+        {
+            m.holdSeconds = 2f;
+            m.backing = plate;
+            m.backingAlpha = 0.92f;
+        });
+        root.AddComponent<CommonDisplay>(d =>
+        {
+            d.flashPanel = flash;
+            d.message = message;
+            d.coinRoot = coinRoot;
+        });
     });
 
     public static readonly Template AudioManager = new("AudioManager", root => root.AddComponent<AudioManager>());

@@ -9,25 +9,28 @@ using Util;
 namespace Templates;
 
 /// <summary>
-/// The play screen's UI. The canvas matches the reference width, so a canvas offset from the centre
-/// is a fixed world offset at every aspect: the spawner, the first mirror's spot and Play land
-/// where the tutorial points on every screen.
+/// The play screen's UI. Under the screen layout rule (<see cref="ScreenLayout"/>) a canvas offset
+/// from the centre is a fixed world offset at every window shape, so the controls keep their place
+/// beside the board however the window is shaped.
 /// </summary>
 public static class PlayScreen
 {
-    /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
-    public const float UnitsPerWorld = 54f;
-
     /// <summary>The play screen's canvas order; the result window's effects are drawn just above it.</summary>
     public const int SortingOrder = 0;
 
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
-    public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
+    public static readonly Vector2 PlayWorld = new(8.5f, -6.3f);
+
+    /// <summary>The height of the top strip's controls, between the board's top edge (10.8) and the play area's (13.3).</summary>
+    private const float TopStripY = 12.1f;
+
+    /// <summary>The top strip's round buttons: as large as fits between the board and the play area's top edge.</summary>
+    private static readonly Vector2 TopButtonSize = new(130, 130);
 
     /// <summary>The undo button: on the bottom strip between the mirror counter and Play.</summary>
     public static readonly Vector2 UndoWorld = new(5.9f, -7.0f);
 
-    public static Vector2 ToCanvas(Vector2 world) => world * UnitsPerWorld;
+    public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
@@ -35,23 +38,38 @@ public static class PlayScreen
         var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
-        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
+        // The labels stand on dark plates: the skins' backgrounds run from night to bright ice.
+        UiKit.Plate(root, "StagePlate", ToCanvas(new Vector2(0, TopStripY)), new Vector2(420, 104));
+        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, TopStripY)), UiKit.Glow);
 
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
-        var result = BuildResult(root);
+        // Under the result window, like every control of the screen: the window covers what it dims.
         var undo = BuildUndoButton(root);
+        var result = BuildResult(root);
+        var miss = UiKit.Label(root, "MissLabel", MainGame.UIEventMediator.MissText, 150f, ToCanvas(new Vector2(0, 2.5f)), new Color(1f, 0.45f, 0.42f, 1f))
+            .SceneObject.AddComponent<FlashMessage>(f => f.holdSeconds = 1.3f);
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
         var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)), hintCounter);
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)), hintCounter);
 
         // The icon stays with the screen, under the result window, so that a cleared stage's window
         // covers it and a press there cannot spend a hint.
         hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
-        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
+        var menu = OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
+        ((RectTransform)menu.btnMenu.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.iconFadeGroup.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.btnIcon.Transform).SizeDelta = TopButtonSize;
+
+        // The menu button holds the upper-right corner: the coin count goes to the lower-right one, under Play.
+        root.SceneObject.AddComponent<CoinPlacement>(c =>
+        {
+            c.anchor = new Vector2(1, 0);
+            c.offset = new Vector2(-30, 30);
+        });
 
         var mediator = root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
@@ -62,6 +80,7 @@ public static class PlayScreen
             m.mirrorSpawnerButton = spawner;
             m.result = result;
             m.hint = hint;
+            m.missMessage = miss;
         });
         mediator.undo = root.SceneObject.AddComponent<UndoHistory>(u => u.btnUndo = undo);
         root.SceneObject.AddComponent<PlayKeys>();
@@ -89,6 +108,7 @@ public static class PlayScreen
 
     private static FractionLabelUi BuildCounter(RectTransform root)
     {
+        UiKit.Plate(root, "MirrorCounterPlate", ToCanvas(new Vector2(1.2f, -6.5f)), new Vector2(260, 170));
         var label = UiFactory.Text(root, "MirrorCounter", "0 / 0", 72f, ToCanvas(new Vector2(1.2f, -7.0f)), new Vector2(360, 100), Color.White);
         UiFactory.Text(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(1.2f, -5.9f)), new Vector2(360, 60), UiKit.Glow.WithAlpha(0.8f));
         return label.SceneObject.AddComponent<FractionLabelUi>();
@@ -115,8 +135,8 @@ public static class PlayScreen
         var window = UiFactory.FadeGroup(root, "Result", 0f);
         var rect = (RectTransform)window.Transform;
         rect.Stretch();
-        UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
-        var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), new Color(0.12f, 0.14f, 0.24f, 0.97f));
+        UiKit.CoverWindow(UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!);
+        var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
 
         var title = UiFactory.Image(panel.Transform, "Title", UiKit.UiSprite("Icon/StarEmpty"), new Vector2(0, 360), new Vector2(170, 170), UiKit.Glow);
@@ -171,10 +191,12 @@ public static class PlayScreen
 
         if (!perfectRow)
         {
+            AddLayout(group, next, stageSelect, retry, null);
             return group.SceneObject.AddComponent<ResultButtonGroup>(g => Wire(g, next, retry, stageSelect));
         }
 
         var roulette = UiKit.MenuButton(group.Transform, "RouletteButton", "BONUS", new Vector2(0, -210), new Vector2(422, 120));
+        AddLayout(group, next, stageSelect, retry, roulette);
         var flash = UiFactory.Image(roulette.Transform, "Flash", UiKit.UiSprite("Glow"), size: new Vector2(470, 170), color: new Color(1f, 0.9f, 0.5f, 0.6f), raycastTarget: false);
         flash.Transform.SetAsFirstSibling();
         var flashAnimator = flash.SceneObject.AddComponent<ImageScaleAnimator>(a =>
@@ -189,6 +211,15 @@ public static class PlayScreen
             g.imgRoutletteFlash = flashAnimator;
         });
     }
+
+    private static void AddLayout(FadeGroup row, Button next, Button stageSelect, Button retry, Button? bonus) =>
+        row.SceneObject.AddComponent<ResultRowLayout>(l =>
+        {
+            l.next = (RectTransform)next.Transform;
+            l.stageSelect = (RectTransform)stageSelect.Transform;
+            l.retry = (RectTransform)retry.Transform;
+            l.bonus = (RectTransform?)bonus?.Transform;
+        });
 
     /// <summary>Labels of the narrow buttons are set smaller so that they fit.</summary>
     private static void ShrinkLabel(Button button)

@@ -16,13 +16,28 @@ public static class UiKit
     public static readonly Color ButtonFace = new(0.93f, 0.97f, 1f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The dark plate under a label that sits on the skin's background, so it reads on every skin.</summary>
+    public static readonly Color PlateColor = new(0.03f, 0.04f, 0.09f, 0.82f);
+
+    /// <summary>The face of a pop-up window: opaque, so nothing behind it reads through.</summary>
+    public static readonly Color PanelColor = new(0.12f, 0.14f, 0.24f, 1f);
+
     /// <summary>A sprite of the UI art ("UI/Button"), or none when it is missing.</summary>
     public static Sprite? UiSprite(string name) => Resources.TryLoad<Sprite>("UI/" + name);
 
-    /// <summary>A screen canvas matching the reference width, with a child that follows the safe area.</summary>
-    public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)
+    /// <summary>A screen canvas scaled by the screen layout rule (<see cref="ScreenLayout"/>).</summary>
+    public static Canvas Canvas(string name, int sortingOrder)
     {
         var canvas = UiFactory.Canvas(name, sortingOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.ReferenceResolution = new Vector2(ScreenLayout.ReferenceWidth, ScreenLayout.ReferenceHeight);
+        return canvas;
+    }
+
+    /// <summary>A screen canvas with a child that lies over the play area inside the safe area.</summary>
+    public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = Canvas(name, sortingOrder);
         if (parent is not null)
         {
             canvas.Transform.SetParent(parent, worldPositionStays: false);
@@ -33,8 +48,23 @@ public static class UiKit
         return root;
     }
 
+    /// <summary>Stretches a panel's dim or backdrop over the whole window, beyond the play area.</summary>
+    public static RectTransform CoverWindow(RectTransform element)
+    {
+        element.SceneObject.AddComponent<WindowCover>();
+        return element;
+    }
+
     public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 position, Color? color = null) =>
         UiFactory.Text(parent, name, text, fontSize, position, new Vector2(1000, fontSize * 1.5f), color ?? Color.White);
+
+    /// <summary>A rounded dark plate, drawn under what follows it in its parent.</summary>
+    public static Image Plate(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var plate = UiFactory.Image(parent, name, UiSprite("Button"), position, size, PlateColor, raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        return plate;
+    }
 
     /// <summary>A button with the standard face, its press feedback and the click sound.</summary>
     public static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2? size = null)
