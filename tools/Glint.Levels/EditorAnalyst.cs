@@ -4,40 +4,51 @@ using MainGame;
 namespace Glint.Levels;
 
 /// <summary>
-/// The solver at the stage editor's side. It runs the ray search only: the physics replay plays a
+/// The solver at the stage editor's side, in two answers: the minimum with the roomiest layout of
+/// the first ones found, at once; then the ideas and depth from a search of the whole minimal depth
+/// (cut a second after the minimum is proved). It runs on rays only: the physics replay plays a
 /// second game in the process, which the editor's own running game cannot share, so the editor's
-/// test play is what confirms a layout in the real physics. Ideas are looked for a second at most
-/// once the minimum is proved, so the designer's answer stays quick on open boards.
+/// test play is what confirms a layout in the real physics.
 /// </summary>
 public sealed class EditorAnalyst : IBoardAnalyst
 {
     public const int SearchLimit = 6;
 
-    private static readonly SolverOptions Options = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
+    private static readonly SolverOptions Quick = new(MaxMirrors: SearchLimit, SolutionCap: 16, Confirm: false);
+    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
 
-    public BoardAnalysis Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
+    public IEnumerable<BoardAnalysis> Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(board);
         cancel.ThrowIfCancellationRequested();
-        var result = new LevelSolver(board, Options).Solve();
-        cancel.ThrowIfCancellationRequested();
-        if (result.Minimum is null)
+        var compiled = new CompiledBoard(board);
+        var quick = new LevelSolver(board, Quick).Solve();
+        if (quick.Minimum is null)
         {
-            return new BoardAnalysis(null, SearchLimit, null, null, null, null);
+            yield return new BoardAnalysis(null, SearchLimit, null, null, null, null);
+            yield break;
         }
 
-        var ideas = IdeaMeasures.From(board, result);
-        var compiled = new CompiledBoard(board);
+        var (layout, room) = Roomiest(compiled, quick.Solutions);
+        yield return new BoardAnalysis(quick.Minimum, SearchLimit, null, null, room, layout, Final: false);
 
-        // The layout to show and keep as the reference is the one with the most room by rays.
-        var layouts = result.Ideas?.SelectMany(i => i.Layouts).ToList() is { Count: > 0 } kept ? kept : [.. result.Solutions];
-        var best = layouts.Select(l => (Layout: l, Room: Tolerance.ByRays(compiled, l))).MaxBy(c => c.Room);
-        return new BoardAnalysis(
-            result.Minimum,
-            SearchLimit,
-            ideas.Ideas,
-            ideas.Depth,
-            layouts.Count == 0 ? null : best.Room,
-            layouts.Count == 0 ? null : best.Layout);
+        cancel.ThrowIfCancellationRequested();
+        var full = new LevelSolver(board, Full with { MaxMirrors = quick.Minimum.Value }).Solve();
+        var ideas = IdeaMeasures.From(board, full);
+        var kept = full.Ideas?.SelectMany(i => i.Layouts).ToList() ?? [];
+        (layout, room) = kept.Count > 0 ? Roomiest(compiled, kept) : (layout, room);
+        yield return new BoardAnalysis(quick.Minimum, SearchLimit, ideas.Ideas, ideas.Depth, room, layout);
+    }
+
+    /// <summary>The layout with the most room by rays: the one to show and keep as the reference.</summary>
+    private static (BoardSolution? Layout, float? Room) Roomiest(CompiledBoard board, IReadOnlyList<BoardSolution> layouts)
+    {
+        if (layouts.Count == 0)
+        {
+            return (null, null);
+        }
+
+        var best = layouts.Select(l => (Layout: l, Room: Tolerance.ByRays(board, l))).MaxBy(c => c.Room);
+        return (best.Layout, best.Room);
     }
 }
