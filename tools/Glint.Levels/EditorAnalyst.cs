@@ -14,6 +14,8 @@ public sealed class EditorAnalyst : IBoardAnalyst
 {
     public const int SearchLimit = 6;
 
+    private const int RoomiestOf = 8;
+
     private static readonly SolverOptions Quick = new(MaxMirrors: SearchLimit, SolutionCap: 16, Confirm: false);
     private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
 
@@ -22,33 +24,43 @@ public sealed class EditorAnalyst : IBoardAnalyst
         ArgumentNullException.ThrowIfNull(board);
         cancel.ThrowIfCancellationRequested();
         var compiled = new CompiledBoard(board);
-        var quick = new LevelSolver(board, Quick).Solve();
+        var quick = new LevelSolver(board, Quick with { Cancel = cancel }).Solve();
+        cancel.ThrowIfCancellationRequested();
         if (quick.Minimum is null)
         {
             yield return new BoardAnalysis(null, SearchLimit, null, null, null, null);
             yield break;
         }
 
-        var (layout, room) = Roomiest(compiled, quick.Solutions);
+        var (layout, room) = Roomiest(compiled, quick.Solutions, cancel);
         yield return new BoardAnalysis(quick.Minimum, SearchLimit, null, null, room, layout, Final: false);
 
         cancel.ThrowIfCancellationRequested();
-        var full = new LevelSolver(board, Full with { MaxMirrors = quick.Minimum.Value }).Solve();
+        var full = new LevelSolver(board, Full with { MaxMirrors = quick.Minimum.Value, Cancel = cancel }).Solve();
+        cancel.ThrowIfCancellationRequested();
         var ideas = IdeaMeasures.From(board, full);
         var kept = full.Ideas?.SelectMany(i => i.Layouts).ToList() ?? [];
-        (layout, room) = kept.Count > 0 ? Roomiest(compiled, kept) : (layout, room);
+        (layout, room) = kept.Count > 0 ? Roomiest(compiled, kept, cancel) : (layout, room);
         yield return new BoardAnalysis(quick.Minimum, SearchLimit, ideas.Ideas, ideas.Depth, room, layout);
     }
 
-    /// <summary>The layout with the most room by rays: the one to show and keep as the reference.</summary>
-    private static (BoardSolution? Layout, float? Room) Roomiest(CompiledBoard board, IReadOnlyList<BoardSolution> layouts)
+    /// <summary>
+    /// The layout with the most room by rays, of the first few: the one to show and keep as the
+    /// reference. Each measure of room is a search of its own, so only a handful are measured.
+    /// </summary>
+    private static (BoardSolution? Layout, float? Room) Roomiest(CompiledBoard board, IReadOnlyList<BoardSolution> layouts, CancellationToken cancel)
     {
-        if (layouts.Count == 0)
+        (BoardSolution? Layout, float? Room) best = (null, null);
+        foreach (var layout in layouts.Take(RoomiestOf))
         {
-            return (null, null);
+            cancel.ThrowIfCancellationRequested();
+            var room = Tolerance.ByRays(board, layout);
+            if (best.Room is null || room > best.Room)
+            {
+                best = (layout, room);
+            }
         }
 
-        var best = layouts.Select(l => (Layout: l, Room: Tolerance.ByRays(board, l))).MaxBy(c => c.Room);
-        return (best.Layout, best.Room);
+        return best;
     }
 }
