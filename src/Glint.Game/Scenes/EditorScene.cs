@@ -15,7 +15,7 @@ namespace Scenes;
 /// </summary>
 public static class EditorScene
 {
-    private static readonly Vector2 ToolSize = new(196, 84);
+    private static readonly Vector2 ToolSize = new(196, 72);
     private static readonly float[] ColumnsX = [-7.6f, -3.8f, 0f, 3.8f, 7.6f];
 
     public static void Build()
@@ -29,9 +29,12 @@ public static class EditorScene
 
         // Behind every control: a press on the board (or anywhere else) goes to the editor.
         var surface = UiFactory.Image(root, "EditorSurface", null, color: new Color(0f, 0f, 0f, 0f));
-        surface.RectTransform!.Stretch();
+        UiKit.CoverWindow(surface.RectTransform!);
 
-        UiKit.BackButton(root, SceneManager.SceneNames.Title);
+        // In the top strip, where the play screen keeps its round buttons, clear of the board.
+        var back = (RectTransform)UiKit.BackButton(root, SceneManager.SceneNames.Title).Transform;
+        UiKit.Anchor(back, new Vector2(0.5f, 0.5f), At(-8.7f, 12.1f));
+        back.Pivot = new Vector2(0.5f, 0.5f);
         UiKit.Label(root, "EditorTitle", "CREATE", 76f, At(0, 12.1f), UiKit.Glow);
 
         var palette = new List<PaletteButton>();
@@ -42,10 +45,10 @@ public static class EditorScene
             palette.Add(PaletteEntry(root, kinds[i], names[i], At(-8.1f + (2.6f * i), -5.95f)));
         }
 
-        var fewer = Tool(root, "FewerMirrors", "–", At(3.4f, -6.0f), new Vector2(96, 96));
+        var fewer = Tool(root, "FewerMirrors", "–", At(3.4f, -6.0f), new Vector2(90, 90));
         UiFactory.Text(root, "MirrorsCaption", "MIRRORS", 30f, At(5.65f, -5.35f), new Vector2(220, 44), UiKit.Glow.WithAlpha(0.8f));
         var mirrors = UiFactory.Text(root, "MirrorsLabel", "5", 60f, At(5.65f, -6.3f), new Vector2(160, 80), Color.White);
-        var more = Tool(root, "MoreMirrors", "+", At(7.9f, -6.0f), new Vector2(96, 96));
+        var more = Tool(root, "MoreMirrors", "+", At(7.9f, -6.0f), new Vector2(90, 90));
 
         var turnLeft = Tool(root, "TurnLeft", "TURN L", At(ColumnsX[0], -7.8f));
         var turnRight = Tool(root, "TurnRight", "TURN R", At(ColumnsX[1], -7.8f));
@@ -68,7 +71,7 @@ public static class EditorScene
         var solution = Tool(root, "SolutionButton", "SOLUTION", At(ColumnsX[3], -11.05f));
         var test = Tool(root, "TestPlayButton", "TEST", At(ColumnsX[4], -11.05f));
 
-        var nameField = Field(root, "NameField", At((ColumnsX[0] + ColumnsX[1]) / 2, -12.45f), new Vector2(400, 84));
+        var nameField = Field(root, "NameField", At((ColumnsX[0] + ColumnsX[1]) / 2, -12.45f), new Vector2(400, 72));
         var save = Tool(root, "SaveButton", "SAVE", At(ColumnsX[2], -12.45f));
         var open = Tool(root, "OpenButton", "FILES", At(ColumnsX[3], -12.45f));
         var fresh = Tool(root, "NewButton", "NEW", At(ColumnsX[4], -12.45f));
@@ -158,8 +161,8 @@ public static class EditorScene
     private static StageFilePanel BuildFilePanel(RectTransform root)
     {
         var group = UiFactory.FadeGroup(root, "StageFilePanel", 0f);
-        ((RectTransform)group.Transform).Stretch();
-        UiFactory.Image(group.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.75f)).RectTransform!.Stretch();
+        UiKit.CoverWindow((RectTransform)group.Transform);
+        UiKit.CoverWindow(UiFactory.Image(group.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.75f)).RectTransform!);
         var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(860, 1040), color: OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         var question = UiFactory.Text(card.Transform, "Question", string.Empty, 44f, new Vector2(0, 420), new Vector2(780, 140), Color.White);

@@ -18,8 +18,8 @@ public static class MyStagesTemplate
         }
 
         var group = UiFactory.FadeGroup(root, "MyStagesPanel", 0f);
-        ((RectTransform)group.Transform).Stretch();
-        UiFactory.Image(group.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.8f)).RectTransform!.Stretch();
+        UiKit.CoverWindow((RectTransform)group.Transform);
+        UiKit.CoverWindow(UiFactory.Image(group.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.8f)).RectTransform!);
         var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(940, 1240), color: OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         UiKit.Label(card.Transform, "Heading", "MY STAGES", 80f, new Vector2(0, 530), UiKit.Glow);

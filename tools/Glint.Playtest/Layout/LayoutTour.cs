@@ -8,7 +8,7 @@ namespace Glint.Playtest.Layout;
 /// <summary>
 /// Opens every scene and every panel of the real game in the headless host, one after another, and
 /// hands each state to a visitor: the title with its options menu, quit question and share panel;
-/// stage select and the skin shop; the tutorial stage; a stage with its hint panel, the ad
+/// stage select, the skin shop and the stage editor with its files panel; the tutorial stage; a stage with its hint panel, the ad
 /// placeholder, the options menu, both result windows, the prize wheel and the result's share panel.
 /// Panels are opened by their buttons' own click handlers, so a control out of the window still
 /// opens what it opens and the visitor sees where everything lies.
@@ -65,8 +65,12 @@ public sealed class LayoutTour
             s.ChangeScene(SceneManager.SceneNames.StageSelect);
             Visit(s, "stages", () => { });
             Visit(s, "stages/options", () => Click(s, "StageSelectCanvas", "MenuButton"), () => Click(s, "StageSelectCanvas", "Blocker"));
+            Visit(s, "stages/mine", () => Click(s, "StageSelectCanvas", "MyStagesButton"), () => Click(s, "StageSelectCanvas", "MyStagesClose"));
             s.ChangeScene(SceneManager.SceneNames.Skin);
             Visit(s, "skins", () => { });
+            s.ChangeScene(SceneManager.SceneNames.Editor);
+            Visit(s, "editor", () => { });
+            Visit(s, "editor/files", () => Click(s, "EditorCanvas", "OpenButton"), () => Click(s, "EditorCanvas", "NoButton"));
         }
 
         public void Play(GameSession s)
