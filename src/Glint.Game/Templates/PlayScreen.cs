@@ -41,6 +41,7 @@ public static class PlayScreen
         var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
         HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
+        PieceCardTemplate.Build(root);
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
