@@ -46,6 +46,9 @@ public sealed class Laser : Behaviour
 
     private Color32 LaserColor { get; set; } = Statics.AlphaOne;
 
+    /// <summary>The ring the laser last came out of, passed through until the laser is clear of it.</summary>
+    private Portal? ExitedPortal { get; set; }
+
     /// <summary>One bit per splitter (by board order) that this laser or the laser it was copied from was split by.</summary>
     private uint SplitBy { get; set; }
 
@@ -141,6 +144,11 @@ public sealed class Laser : Behaviour
 
         var origin = MyRigidBody.Position;
         var direction = velocity / velocity.Length();
+        if (ExitedPortal is { } exited && Vector2.Distance(origin, Flat(exited.Transform.Position)) > BoardGeometry.PortalRadius + SweepResume)
+        {
+            ExitedPortal = null;
+        }
+
         var remaining = stepLength;
         for (var i = 0; i < MaxPiecesPerStep && remaining > 0f; i++)
         {
@@ -150,7 +158,7 @@ public sealed class Laser : Behaviour
             }
 
             var piece = hit.Collider.SceneObject;
-            if (piece.GetComponent<Portal>() is { } portal)
+            if (piece.GetComponent<Portal>() is { } portal && portal != ExitedPortal)
             {
                 origin = Teleport(portal, hit.Point);
                 direction = portal.TurnToPartner(direction);
@@ -193,10 +201,14 @@ public sealed class Laser : Behaviour
         copy.Emit(reflected);
     }
 
-    /// <summary>Moves the laser to the partner ring, turned, leaving its trail behind at the ring it entered.</summary>
+    /// <summary>
+    /// Moves the laser to the partner ring, turned: it comes out where it went in, as seen from each
+    /// ring's centre and facing, and leaves its trail behind at the ring it entered.
+    /// </summary>
     private Vector2 Teleport(Portal entered, Vector2 at)
     {
-        var exit = entered.Partner.Transform.Position;
+        var exit = Flat(entered.Partner.Transform.Position) + entered.TurnToPartner(at - Flat(entered.Transform.Position));
+        ExitedPortal = entered.Partner;
         if (trailObject is not null && trailTemplate is not null)
         {
             var left = trailObject.Transform;
@@ -209,8 +221,10 @@ public sealed class Laser : Behaviour
         MyRigidBody.Velocity = entered.TurnToPartner(MyRigidBody.Velocity);
         Transform.Position = new Vector3(exit.X, exit.Y, Transform.Position.Z);
         trailObject?.Material.SetColor(Material.ColorProperty, LaserColor);
-        return new Vector2(exit.X, exit.Y);
+        return exit;
     }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private void ChangeVectorToReflect(Collision2D collision)
     {
