@@ -26,6 +26,8 @@ public sealed class PieceIntroduction : Behaviour
     /// <summary>The piece whose card is showing, or null.</summary>
     internal IntroducedPiece? Showing { get; private set; }
 
+    internal bool IsOpen => Showing is not null;
+
     public static string Sentence(IntroducedPiece kind) => kind switch
     {
         IntroducedPiece.Splitter => "A splitter lets the beam through\nand sends a copy off\nas a mirror would.",
@@ -94,6 +96,9 @@ public sealed class PieceIntroduction : Behaviour
             yield return IntroducedPiece.FixedMirror;
         }
     }
+
+    /// <summary>As OK: the card showing counts as read, and the next one (if any) comes up.</summary>
+    internal void Dismiss() => Next();
 
     /// <summary>Marks the card showing as met and shows the next, or closes.</summary>
     private void Next()

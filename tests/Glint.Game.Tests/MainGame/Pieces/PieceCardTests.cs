@@ -14,8 +14,10 @@ public class PieceCardTests
         Assert.Equal(IntroducedPiece.Splitter, card.Showing);
         Assert.Equal(PieceIntroduction.Sentence(IntroducedPiece.Splitter), play.Game.Find<Glint.Platform.UI.Text>("Sentence").Value);
 
-        // The card covers the screen: Play under it does nothing.
+        // The card covers the screen: Play under it does nothing, by pointer or by key.
         play.Host.Click(play.PlayScreen);
+        play.Host.Step();
+        play.Host.PressKey(Glint.Platform.Input.Key.Space);
         play.Host.Step();
         Assert.Null(play.Controller!.Outcome);
         Assert.All(PieceRuleTests.Lasers(play), l => Assert.False(l.Moving));
@@ -79,6 +81,19 @@ public class PieceCardTests
         }
 
         Assert.Equal(expected, shown);
+    }
+
+    [Fact]
+    public void Escape_takes_the_card_as_read_and_stays_on_the_stage()
+    {
+        using var play = new PlayDriver(1, configure: PlayFixtures.Stage(PieceBoards.FixedMirror), readCards: false);
+        play.Host.PressKey(Glint.Platform.Input.Key.Escape);
+        play.Host.Step();
+
+        Assert.Null(Card(play).Showing);
+        Assert.Equal("FixedMirror", Preferences.GetString(PieceIntroduction.MetPiecesKey));
+        play.Host.RunFor(0.5);
+        Assert.Equal("MainGame", play.Game.Scene);
     }
 
     [Fact]

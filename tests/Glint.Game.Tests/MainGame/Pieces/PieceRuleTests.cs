@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Glint.Platform.Input;
 using MainGame;
 
 namespace Glint.Game.Tests.MainGame.Pieces;
@@ -97,7 +98,7 @@ public class PieceRuleTests
     }
 
     [Fact]
-    public void A_fixed_mirror_reflects_from_the_start_and_turns_neither_by_taps_nor_by_circling()
+    public void A_fixed_mirror_reflects_from_the_start_and_turns_neither_by_taps_circling_wheel_nor_keys()
     {
         using var play = new PlayDriver(1, configure: PlayFixtures.Stage(PieceBoards.FixedMirror));
         var mirror = play.Game.Engine.FindObjectOfType<FixedMirror>()!.Transform;
@@ -118,6 +119,16 @@ public class PieceRuleTests
 
         play.Host.Release();
         play.Host.Step();
+
+        play.Host.MoveToWorld(new Vector3(centre, 0));
+        play.Host.Wheel(2);
+        play.Host.Step();
+        foreach (var key in (Key[])[Key.Q, Key.E, Key.Left, Key.Right])
+        {
+            play.Host.PressKey(key);
+            play.Host.Step();
+        }
+
         Assert.Equal(before, mirror.Rotation);
 
         play.PressPlay();
