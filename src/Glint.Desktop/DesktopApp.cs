@@ -125,7 +125,7 @@ public static class DesktopApp
         var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
-        while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {

@@ -13,13 +13,13 @@ internal sealed class PlayDriver : IDisposable
     /// <param name="readCards">Whether to press OK on the first-meeting cards of new pieces before the test starts.</param>
     public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null, bool readCards = true)
     {
-        Game = new GameHost(width, height, storedRecord: storedRecord, configure: configure);
+        Game = new GameSession(width, height, storedRecord: storedRecord, configure: configure);
         Game.AtTitle();
         Player = new PointerPlayer(Game.Host);
         Player.EnterStage(stageId, readCards);
     }
 
-    public GameHost Game { get; }
+    public GameSession Game { get; }
 
     public PointerPlayer Player { get; }
 
