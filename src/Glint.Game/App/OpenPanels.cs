@@ -21,7 +21,9 @@ internal static class OpenPanels
         engine.FindObjectsOfType<OptionMenu>().Exists(m => m.IsOpen) ||
         engine.FindObjectOfType<HintUi>() is { IsOpen: true } ||
         engine.FindObjectOfType<PieceIntroduction>() is { IsOpen: true } ||
-        engine.FindObjectOfType<QuitConfirmPanel>() is { IsOpen: true };
+        engine.FindObjectOfType<QuitConfirmPanel>() is { IsOpen: true } ||
+        engine.FindObjectOfType<Editor.StageFilePanel>() is { IsOpen: true } ||
+        engine.FindObjectOfType<Editor.MyStagesPanel>() is { IsOpen: true };
 
     /// <summary>
     /// The back key's first use: closes the top-most pop-up, or keeps the key while one must stay
@@ -70,6 +72,18 @@ internal static class OpenPanels
         if (engine.FindObjectOfType<PieceIntroduction>() is { IsOpen: true } card)
         {
             card.Dismiss();
+            return true;
+        }
+
+        if (engine.FindObjectOfType<Editor.StageFilePanel>() is { IsOpen: true } files)
+        {
+            files.Close();
+            return true;
+        }
+
+        if (engine.FindObjectOfType<Editor.MyStagesPanel>() is { IsOpen: true } mine)
+        {
+            mine.Close();
             return true;
         }
 
