@@ -53,6 +53,9 @@ public sealed class CompiledBoard
 
     public int LaserCount => Muzzles.Length;
 
+    /// <summary>Whether beams can fork, so that one laser may light several targets.</summary>
+    public bool HasSplitters => Board.Splitters.Count > 0;
+
     public static uint Pack(Glint.Platform.Color32 c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
 
     public const float TargetTouchRadius = BoardGeometry.TargetRadius + BoardGeometry.LaserRadius;

@@ -44,7 +44,8 @@ public sealed class LevelSolver
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
         {
-            if (board.Targets.Length <= board.LaserCount)
+            // Without splitters each laser ends on one target at most.
+            if (board.Targets.Length <= board.LaserCount || board.HasSplitters)
             {
                 for (var k = 0; k <= options.MaxMirrors; k++)
                 {
@@ -247,7 +248,8 @@ public sealed class LevelSolver
             var unhit = CountUnhit(next);
 
             // One mirror turns at most the lasers that meet it; two at once is the most a board can use.
-            if (unhit > 2 * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+            // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
+            if ((!Board.HasSplitters && unhit > 2 * (depthLimit - next)) || !solver.visited[next].TryAdd(Signature(next), 0))
             {
                 return;
             }

@@ -29,6 +29,10 @@ public sealed class HintRenderer
     private readonly Canvas mirror;
     private readonly Canvas emitter;
     private readonly Canvas target;
+    private readonly Canvas splitter;
+    private readonly Canvas filter;
+    private readonly Canvas portal;
+    private readonly Canvas fixedMirror;
 
     public HintRenderer(string resourcesRoot, int skinId = 1)
     {
@@ -38,6 +42,10 @@ public sealed class HintRenderer
         mirror = Load("Mirror");
         emitter = Load("Emitter");
         target = Load("Target");
+        splitter = Load("Splitter");
+        filter = Load("Filter");
+        portal = Load("Portal");
+        fixedMirror = Load("FixedMirror");
     }
 
     public byte[] Render(StageBoard board)
@@ -71,15 +79,21 @@ public sealed class HintRenderer
         {
             var c = board.Emitters[l].Color;
             var color = new Rgba(c.R / 255f, c.G / 255f, c.B / 255f);
-            var points = paths[l].Points;
-            for (var i = 1; i < points.Count; i++)
+            // Split and portal beams are forks of the laser's path; each is drawn on its own.
+            foreach (var beam in paths[l].Beams())
             {
-                var a = ToPixel(points[i - 1]);
-                var b = ToPixel(points[i]);
-                canvas.Glow(new Capsule(a.X, a.Y, b.X, b.Y, 3f), color, 10f, 0.8f);
-                canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, 2.6f), color.Tint(0.55f));
+                var points = beam.Points;
+                for (var i = 1; i < points.Count; i++)
+                {
+                    var a = ToPixel(points[i - 1]);
+                    var b = ToPixel(points[i]);
+                    canvas.Glow(new Capsule(a.X, a.Y, b.X, b.Y, 3f), color, 10f, 0.8f);
+                    canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, 2.6f), color.Tint(0.55f));
+                }
             }
         }
+
+        DrawLaterPieces(canvas, board);
 
         foreach (var t in board.Targets)
         {
@@ -100,14 +114,46 @@ public sealed class HintRenderer
         return PngEncoder.Encode(Size, Size, canvas.ToRgba8());
     }
 
+    /// <summary>Splitters at the solution's taps, filters and portal rings in their colours, and fixed mirrors.</summary>
+    private void DrawLaterPieces(Canvas canvas, StageBoard board)
+    {
+        var barUnits = BoardGeometry.PieceBarLength * mirror.Width / MirrorBarPixels;
+        for (var i = 0; i < board.Splitters.Count; i++)
+        {
+            var s = board.Splitters[i];
+            Sprite(canvas, splitter, new Vector2(s.X, s.Y), s.AngleAfter(board.Solution.SplitterTapsAt(i)), barUnits);
+        }
+
+        foreach (var f in board.Filters)
+        {
+            Sprite(canvas, filter, new Vector2(f.X, f.Y), f.Angle, barUnits, Tint(f.Color));
+        }
+
+        foreach (var p in board.Portals)
+        {
+            foreach (var end in (BoardPortalEnd[])[p.A, p.B])
+            {
+                // The ring's arrow points along +x; a ring faces its local up, as an emitter does.
+                Sprite(canvas, portal, new Vector2(end.X, end.Y), end.Angle + 90f, portal.Width / SpritePixelsPerUnit, Tint(p.Color));
+            }
+        }
+
+        foreach (var m in board.FixedMirrors)
+        {
+            Sprite(canvas, fixedMirror, new Vector2(m.X, m.Y), m.Angle, barUnits);
+        }
+    }
+
+    private static Rgba Tint(Glint.Platform.Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
     private static Vector2 ToPixel(Vector2 world) =>
         new((Size / 2f) + (world.X * PixelsPerUnit), (Size / 2f) - ((world.Y - BoardCenterY) * PixelsPerUnit));
 
     // Draws a sprite so that its width spans the given number of world units, turned counter-clockwise by degrees.
-    private static void Sprite(Canvas canvas, Canvas sprite, Vector2 world, float degrees, float widthUnits)
+    private static void Sprite(Canvas canvas, Canvas sprite, Vector2 world, float degrees, float widthUnits, Rgba? tint = null)
     {
         var at = ToPixel(world);
-        canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees);
+        canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees, tint);
     }
 
     private static Rgba MeanColor(Canvas picture)
