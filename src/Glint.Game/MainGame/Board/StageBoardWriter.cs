@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace MainGame;
 
@@ -11,14 +12,14 @@ internal static class StageBoardWriter
         var sb = new StringBuilder();
         sb.Append("{ \"id\": ").Append(board.Id).Append(", \"tutorial\": ").Append(board.Tutorial ? "true" : "false").Append(",\n");
         AppendList(sb, "walls", board.Walls, w => Piece(("x", w.X), ("y", w.Y), ("width", w.Width), ("height", w.Height), ("angle", w.Angle)));
-        AppendList(sb, "emitters", board.Emitters, e => WithField(Piece(("x", e.X), ("y", e.Y), ("angle", e.Angle)), "color", JsonSerializer.Serialize(ToRgbHex(e.Color))));
+        AppendList(sb, "emitters", board.Emitters, e => WithField(Piece(("x", e.X), ("y", e.Y), ("angle", e.Angle)), "color", Quoted(ToRgbHex(e.Color))));
         AppendList(sb, "targets", board.Targets, t => Piece(("x", t.X), ("y", t.Y)));
         AppendList(sb, "turners", board.Turners, t => Piece(("x", t.X), ("y", t.Y), ("angle", t.Angle)));
 
         // The later pieces are written only where a board has them, so older boards keep their text.
         AppendListIfAny(sb, "splitters", board.Splitters, s => s.Turnable ? WithField(Piece(("x", s.X), ("y", s.Y), ("angle", s.Angle)), "turnable", "true") : Piece(("x", s.X), ("y", s.Y), ("angle", s.Angle)));
-        AppendListIfAny(sb, "filters", board.Filters, f => WithField(Piece(("x", f.X), ("y", f.Y), ("angle", f.Angle)), "color", JsonSerializer.Serialize(ToRgbHex(f.Color))));
-        AppendListIfAny(sb, "portals", board.Portals, p => "{ \"a\": " + Piece(("x", p.A.X), ("y", p.A.Y), ("angle", p.A.Angle)) + ", \"b\": " + Piece(("x", p.B.X), ("y", p.B.Y), ("angle", p.B.Angle)) + ", \"color\": " + JsonSerializer.Serialize(ToRgbHex(p.Color)) + " }");
+        AppendListIfAny(sb, "filters", board.Filters, f => WithField(Piece(("x", f.X), ("y", f.Y), ("angle", f.Angle)), "color", Quoted(ToRgbHex(f.Color))));
+        AppendListIfAny(sb, "portals", board.Portals, p => "{ \"a\": " + Piece(("x", p.A.X), ("y", p.A.Y), ("angle", p.A.Angle)) + ", \"b\": " + Piece(("x", p.B.X), ("y", p.B.Y), ("angle", p.B.Angle)) + ", \"color\": " + Quoted(ToRgbHex(p.Color)) + " }");
         AppendListIfAny(sb, "fixedMirrors", board.FixedMirrors, m => Piece(("x", m.X), ("y", m.Y), ("angle", m.Angle)));
         sb.Append("  \"solution\": {\n");
         sb.Append("    \"mirrors\": [");
@@ -35,6 +36,8 @@ internal static class StageBoardWriter
 
     private static string ToRgbHex(Glint.Platform.Color32 c) =>
         c.A == 255 ? c.ToHex()[..7] : c.ToHex();
+
+    private static string Quoted(string text) => JsonSerializer.Serialize(text, BoardScalarJson.Default.String);
 
     private static string WithField(string piece, string key, string json) =>
         piece.TrimEnd('}', ' ') + ", \"" + key + "\": " + json + " }";
@@ -59,5 +62,10 @@ internal static class StageBoardWriter
     }
 
     private static string Piece(params (string Key, float Value)[] fields) =>
-        "{ " + string.Join(", ", fields.Select(f => $"\"{f.Key}\": {JsonSerializer.Serialize(MathF.Round(f.Value, 3))}")) + " }";
+        "{ " + string.Join(", ", fields.Select(f => $"\"{f.Key}\": {JsonSerializer.Serialize(MathF.Round(f.Value, 3), BoardScalarJson.Default.Single)}")) + " }";
 }
+
+/// <summary>The writer's numbers and strings in JSON's own spelling, without reflection.</summary>
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class BoardScalarJson : JsonSerializerContext;
