@@ -193,8 +193,8 @@ public sealed class Laser : Behaviour
         SplitBy |= splitter.Bit;
         var n = hit.Normal;
         var reflected = ForwardVector + (2 * Vector2.Dot(-ForwardVector, n) * n);
-        var copy = copyTemplate.Instantiate().GetComponent<Laser>()!;
-        copy.Transform.Position = new Vector3(hit.Point, Transform.Position.Z);
+        // Made at the split point, so that its trail starts there and not at the scene's origin.
+        var copy = copyTemplate.Instantiate(new Vector3(hit.Point, Transform.Position.Z), Quaternion.Identity).GetComponent<Laser>()!;
         copy.SplitBy = SplitBy;
         copy.SetUp(LaserColor);
         Census.Join(copy);
@@ -209,18 +209,25 @@ public sealed class Laser : Behaviour
     {
         var exit = Flat(entered.Partner.Transform.Position) + entered.TurnToPartner(at - Flat(entered.Transform.Position));
         ExitedPortal = entered.Partner;
-        if (trailObject is not null && trailTemplate is not null)
+        var leaveTrail = trailObject is not null && trailTemplate is not null;
+        if (leaveTrail)
         {
-            var left = trailObject.Transform;
+            var left = trailObject!.Transform;
             left.SetParent(null);
             left.Position = new Vector3(at, left.Position.Z);
-            trailObject = trailTemplate.Instantiate(Transform).GetComponent<TrailRenderer>();
         }
 
         ForwardVector = entered.TurnToPartner(ForwardVector);
         MyRigidBody.Velocity = entered.TurnToPartner(MyRigidBody.Velocity);
         Transform.Position = new Vector3(exit.X, exit.Y, Transform.Position.Z);
-        trailObject?.Material.SetColor(Material.ColorProperty, LaserColor);
+
+        // The new trail takes its first point when it is made: only after the move.
+        if (leaveTrail)
+        {
+            trailObject = trailTemplate!.Instantiate(Transform).GetComponent<TrailRenderer>();
+            trailObject?.Material.SetColor(Material.ColorProperty, LaserColor);
+        }
+
         return exit;
     }
 

@@ -98,6 +98,34 @@ public class PieceRuleTests
     }
 
     [Fact]
+    public void Trails_start_where_a_copy_is_made_and_no_trail_crosses_from_one_ring_to_the_other()
+    {
+        using (var play = new PlayDriver(1, configure: PlayFixtures.Stage(PieceBoards.SplitTwoTargets)))
+        {
+            play.PressPlay();
+            play.RunToOutcome();
+            var copy = Lasers(play).Single(l => l.Transform.Position.X > 1);
+            var first = copy.GetComponentInChildren<Glint.Platform.Rendering.TrailRenderer>()!.GetPosition(0);
+            Assert.True(Vector2.Distance(new Vector2(first.X, first.Y), new Vector2(0, 3)) < 0.3f, $"the copy's trail starts at {first}");
+        }
+
+        using (var play = new PlayDriver(1, configure: PlayFixtures.Stage(PieceBoards.PortalPair(0, 90))))
+        {
+            play.PressPlay();
+            play.RunToOutcome();
+            var trails = play.Game.Engine.FindObjectsOfType<Glint.Platform.Rendering.TrailRenderer>();
+            Assert.Equal(2, trails.Count);
+            foreach (var trail in trails)
+            {
+                var points = Enumerable.Range(0, trail.PositionCount).Select(i => trail.GetPosition(i)).Select(p => new Vector2(p.X, p.Y)).ToList();
+                var nearA = points.Exists(p => Vector2.Distance(p, new Vector2(-6, 3)) < 1);
+                var nearB = points.Exists(p => Vector2.Distance(p, new Vector2(3, 6)) < 1);
+                Assert.False(nearA && nearB, "a trail runs from ring A to ring B");
+            }
+        }
+    }
+
+    [Fact]
     public void A_fixed_mirror_reflects_from_the_start_and_turns_neither_by_taps_circling_wheel_nor_keys()
     {
         using var play = new PlayDriver(1, configure: PlayFixtures.Stage(PieceBoards.FixedMirror));
