@@ -81,7 +81,8 @@ public static class PieceArt
             c.Fill(new RoundedBox(Cx - 88 + (i * 22), Cy, 1.4f, 8, 0.7f), Rgba.White);
         }
 
-        c.Fill(pane.Outline(1.5f), new Rgba(0.1f, 0.1f, 0.12f));
+        // A dark rim, so the pane reads on the light skins in every tint.
+        c.Fill(pane.Outline(3f), new Rgba(0.1f, 0.1f, 0.12f));
         foreach (var x in (float[])[Cx - 104, Cx + 104])
         {
             var gem = SkinArt.Ornament(t.Motif, x, Cy, 6f);
@@ -107,8 +108,9 @@ public static class PieceArt
         }
 
         c.Fill(ring, Rgba.White);
-        c.Fill(new Circle(cx, cy, 54.5f).Outline(1.4f), new Rgba(0.1f, 0.1f, 0.12f));
-        c.Fill(new Circle(cx, cy, 45.5f).Outline(1.4f), new Rgba(0.1f, 0.1f, 0.12f));
+        // Dark rims either side of the ring, so it reads on the light skins in every tint.
+        c.Fill(new Circle(cx, cy, 55f).Outline(2.6f), new Rgba(0.1f, 0.1f, 0.12f));
+        c.Fill(new Circle(cx, cy, 45f).Outline(2.6f), new Rgba(0.1f, 0.1f, 0.12f));
         var arrow = new Polygon(new Vector2(cx + 42, cy - 14), new Vector2(cx + 68, cy), new Vector2(cx + 42, cy + 14));
         c.Fill(arrow, Rgba.White);
         c.Fill(arrow.Outline(1.6f), new Rgba(0.1f, 0.1f, 0.12f));
