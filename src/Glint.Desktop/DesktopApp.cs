@@ -111,7 +111,7 @@ public static class DesktopApp
             Audio = audio,
             ScreenCapture = renderer,
             UrlLauncher = new SystemUrlLauncher(),
-            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute),
+            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant()),
         });
         StartupTimeline.Mark("engine and platform modules");
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
