@@ -15,6 +15,9 @@ public sealed class Laser : Behaviour
 {
     private const float AddForce = 1.25f;
 
+    /// <summary>Ripples made ahead per laser: more than it can show at once in its busiest bounces.</summary>
+    private const int PreparedRipples = 8;
+
     /// <summary>How far past a piece the sweep resumes, so that it does not meet the same face again.</summary>
     private const float SweepResume = 1e-3f;
 
@@ -35,6 +38,8 @@ public sealed class Laser : Behaviour
 
     /// <summary>The laser a splitter copies this one into.</summary>
     internal Template? copyTemplate;
+
+    private EffectPool? ripples;
 
     public event Action<bool>? OnFinishMoveListener;
 
@@ -91,6 +96,14 @@ public sealed class Laser : Behaviour
         if (Census is null)
         {
             new LaserCensus().Enlist(this);
+        }
+    }
+
+    protected override void Start()
+    {
+        if (efRippleTemplate is not null)
+        {
+            ripples = new EffectPool(efRippleTemplate, PreparedRipples);
         }
     }
 
@@ -241,12 +254,7 @@ public sealed class Laser : Behaviour
         ForwardVector += 2 * d * n;
         AudioManager.Instance?.PlayEffect(AudioManager.SeName.Laser_Reflect);
 
-        if (efRippleTemplate is not null)
-        {
-            var ripple = efRippleTemplate.Instantiate();
-            ripple.Transform.Position = Transform.Position;
-            ripple.GetComponent<ParticleSystem>()?.Play();
-        }
+        ripples?.PlayAt(Transform.Position);
     }
 
     /// <summary>Stops on a filter of another colour, just short of it.</summary>
