@@ -101,7 +101,8 @@ public sealed class Laser : Behaviour
 
     protected override void Start()
     {
-        if (efRippleTemplate is not null)
+        // A split copy shares the ripples of the laser it came from rather than making its own mid-flight.
+        if (efRippleTemplate is not null && ripples is null)
         {
             ripples = new EffectPool(efRippleTemplate, PreparedRipples);
         }
@@ -209,6 +210,7 @@ public sealed class Laser : Behaviour
         // Made at the split point, so that its trail starts there and not at the scene's origin.
         var copy = copyTemplate.Instantiate(new Vector3(hit.Point, Transform.Position.Z), Quaternion.Identity).GetComponent<Laser>()!;
         copy.SplitBy = SplitBy;
+        copy.ripples = ripples;
         copy.SetUp(LaserColor);
         Census.Join(copy);
         copy.Emit(reflected);
