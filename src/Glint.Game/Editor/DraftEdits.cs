@@ -17,6 +17,9 @@ public static class DraftEdits
     public const float ThicknessStep = 0.2f;
     public const int MaxPieces = 60;
 
+    /// <summary>How far apart the two rings of a new portal pair are put.</summary>
+    public const float PortalGap = 3f;
+
     /// <summary>The laser colours the shipped stages use, in the order the palette offers them.</summary>
     public static readonly Color32[] LaserColors =
     [
@@ -37,10 +40,18 @@ public static class DraftEdits
             PieceKind.Emitter => b with { Emitters = [.. b.Emitters, new BoardEmitter(at.X, at.Y, 0f, LaserColors[b.Emitters.Count % LaserColors.Length])] },
             PieceKind.Target => b with { Targets = [.. b.Targets, new BoardTarget(at.X, at.Y)] },
             PieceKind.Turner => b with { Turners = [.. b.Turners, new BoardTurner(at.X, at.Y, 45f)] },
+            PieceKind.FixedMirror => b with { FixedMirrors = [.. b.FixedMirrors, new BoardFixedMirror(at.X, at.Y, 45f)] },
+            PieceKind.Filter => b with { Filters = [.. b.Filters, new BoardFilter(at.X, at.Y, 0f, LaserColors[0])] },
+            PieceKind.Splitter => b with { Splitters = [.. b.Splitters, new BoardSplitter(at.X, at.Y, 45f, Turnable: false)] },
+            PieceKind.Portal => b with { Portals = [.. b.Portals, new BoardPortalPair(new BoardPortalEnd(at.X, at.Y, 0f), new BoardPortalEnd(at.X + PortalGap, at.Y, 0f), LaserColors[b.Portals.Count % LaserColors.Length])] },
             _ => b,
         };
-        var added = Checked(draft with { Board = board }, new PieceRef(kind, draft.Count(kind)));
-        return added is null ? null : ClearSolution(added);
+        var added = draft with { Board = board };
+        var first = new PieceRef(kind, draft.Count(kind));
+
+        // A new portal pair is two rings: both must find room.
+        var fits = Fits(added, first) && (kind != PieceKind.Portal || Fits(added, first with { Index = first.Index + 1 }));
+        return fits ? ClearSolution(added) : null;
     }
 
     public static EditorDraft? Move(EditorDraft draft, PieceRef piece, Vector2 to)
@@ -60,6 +71,10 @@ public static class DraftEdits
             PieceKind.Emitter => b with { Emitters = Replace(b.Emitters, i, b.Emitters[i] with { X = to.X, Y = to.Y }) },
             PieceKind.Target => b with { Targets = Replace(b.Targets, i, new BoardTarget(to.X, to.Y)) },
             PieceKind.Turner => b with { Turners = Replace(b.Turners, i, b.Turners[i] with { X = to.X, Y = to.Y }) },
+            PieceKind.FixedMirror => b with { FixedMirrors = Replace(b.FixedMirrors, i, b.FixedMirrors[i] with { X = to.X, Y = to.Y }) },
+            PieceKind.Filter => b with { Filters = Replace(b.Filters, i, b.Filters[i] with { X = to.X, Y = to.Y }) },
+            PieceKind.Splitter => b with { Splitters = Replace(b.Splitters, i, b.Splitters[i] with { X = to.X, Y = to.Y }) },
+            PieceKind.Portal => b with { Portals = Replace(b.Portals, i / 2, WithEnd(b.Portals[i / 2], i % 2, e => e with { X = to.X, Y = to.Y })) },
             _ => b,
         };
         return draft with { Board = board };
@@ -76,6 +91,10 @@ public static class DraftEdits
             PieceKind.Wall => b with { Walls = Replace(b.Walls, i, b.Walls[i] with { Angle = Normalise(b.Walls[i].Angle + delta) }) },
             PieceKind.Emitter => b with { Emitters = Replace(b.Emitters, i, b.Emitters[i] with { Angle = Normalise(b.Emitters[i].Angle + delta) }) },
             PieceKind.Turner => b with { Turners = Replace(b.Turners, i, b.Turners[i] with { Angle = Normalise(b.Turners[i].Angle + delta) }) },
+            PieceKind.FixedMirror => b with { FixedMirrors = Replace(b.FixedMirrors, i, b.FixedMirrors[i] with { Angle = Normalise(b.FixedMirrors[i].Angle + delta) }) },
+            PieceKind.Filter => b with { Filters = Replace(b.Filters, i, b.Filters[i] with { Angle = Normalise(b.Filters[i].Angle + delta) }) },
+            PieceKind.Splitter => b with { Splitters = Replace(b.Splitters, i, b.Splitters[i] with { Angle = Normalise(b.Splitters[i].Angle + delta) }) },
+            PieceKind.Portal => b with { Portals = Replace(b.Portals, i / 2, WithEnd(b.Portals[i / 2], i % 2, e => e with { Angle = Normalise(e.Angle + delta) })) },
             _ => null,
         };
         return board is null ? null : Changed(draft, board, piece);
@@ -105,14 +124,25 @@ public static class DraftEdits
         return Changed(draft, draft.Board with { Walls = Replace(draft.Board.Walls, index, changed) }, new PieceRef(PieceKind.Wall, index));
     }
 
-    /// <summary>Gives an emitter the next laser colour.</summary>
-    public static EditorDraft? NextColor(EditorDraft draft, int index)
+    /// <summary>Gives an emitter, a filter or a portal pair the next laser colour; null for a piece without one.</summary>
+    public static EditorDraft? NextColor(EditorDraft draft, PieceRef piece)
     {
-        var emitter = draft.Board.Emitters[index];
-        var k = Array.IndexOf(LaserColors, emitter.Color with { A = 255 });
-        var changed = emitter with { Color = LaserColors[(k + 1) % LaserColors.Length] };
-        return ClearSolution(draft with { Board = draft.Board with { Emitters = Replace(draft.Board.Emitters, index, changed) } });
+        var b = draft.Board;
+        var i = piece.Index;
+        var board = piece.Kind switch
+        {
+            PieceKind.Emitter => b with { Emitters = Replace(b.Emitters, i, b.Emitters[i] with { Color = Next(b.Emitters[i].Color) }) },
+            PieceKind.Filter => b with { Filters = Replace(b.Filters, i, b.Filters[i] with { Color = Next(b.Filters[i].Color) }) },
+            PieceKind.Portal => b with { Portals = Replace(b.Portals, i / 2, b.Portals[i / 2] with { Color = Next(b.Portals[i / 2].Color) }) },
+            _ => null,
+        };
+        return board is null ? null : ClearSolution(draft with { Board = board });
     }
+
+    private static Color32 Next(Color32 color) => LaserColors[(Array.IndexOf(LaserColors, color with { A = 255 }) + 1) % LaserColors.Length];
+
+    private static BoardPortalPair WithEnd(BoardPortalPair pair, int end, Func<BoardPortalEnd, BoardPortalEnd> change) =>
+        end == 0 ? pair with { A = change(pair.A) } : pair with { B = change(pair.B) };
 
     public static EditorDraft Delete(EditorDraft draft, PieceRef piece)
     {
@@ -124,6 +154,12 @@ public static class DraftEdits
             PieceKind.Emitter => b with { Emitters = Without(b.Emitters, i) },
             PieceKind.Target => b with { Targets = Without(b.Targets, i) },
             PieceKind.Turner => b with { Turners = Without(b.Turners, i) },
+            PieceKind.FixedMirror => b with { FixedMirrors = Without(b.FixedMirrors, i) },
+            PieceKind.Filter => b with { Filters = Without(b.Filters, i) },
+            PieceKind.Splitter => b with { Splitters = Without(b.Splitters, i) },
+
+            // Either ring takes its pair with it: a ring alone is no portal.
+            PieceKind.Portal => b with { Portals = Without(b.Portals, i / 2) },
             _ => b,
         };
         return ClearSolution(draft with { Board = board });
@@ -135,7 +171,7 @@ public static class DraftEdits
     /// <summary>The front-most piece under a board point: small pieces sit in front of walls.</summary>
     public static PieceRef? PieceAt(EditorDraft draft, Vector2 point)
     {
-        ReadOnlySpan<PieceKind> front = [PieceKind.Target, PieceKind.Emitter, PieceKind.Turner, PieceKind.Wall];
+        ReadOnlySpan<PieceKind> front = [PieceKind.Target, PieceKind.Emitter, PieceKind.Portal, PieceKind.Splitter, PieceKind.Filter, PieceKind.FixedMirror, PieceKind.Turner, PieceKind.Wall];
         foreach (var kind in front)
         {
             for (var i = draft.Count(kind) - 1; i >= 0; i--)

@@ -66,6 +66,12 @@ public sealed class EditorBoardView
         root = new SceneObject("EditorBoard");
         foreach (var piece in draft.Pieces())
         {
+            // A portal pair is one picture for its two rings.
+            if (piece is { Kind: PieceKind.Portal, Index: var i } && i % 2 == 1)
+            {
+                continue;
+            }
+
             pieces[piece] = Build(draft, piece, root.Transform);
         }
     }
@@ -73,7 +79,8 @@ public sealed class EditorBoardView
     /// <summary>Moves a piece's picture while it is dragged; the draft changes only when it is dropped.</summary>
     public void Preview(PieceRef piece, Vector2 at)
     {
-        if (pieces.TryGetValue(piece, out var o))
+        // A ring's picture is its pair's: it shows its new place when dropped.
+        if (piece.Kind != PieceKind.Portal && pieces.TryGetValue(piece, out var o))
         {
             o.Transform.Position = new Vector3(at, o.Transform.Position.Z);
         }
@@ -162,6 +169,10 @@ public sealed class EditorBoardView
             PieceKind.Wall => PlayTemplates.Wall(b.Walls[piece.Index]),
             PieceKind.Emitter => PlayTemplates.Emitter(b.Emitters[piece.Index]),
             PieceKind.Target => PlayTemplates.Target(b.Targets[piece.Index]),
+            PieceKind.FixedMirror => PieceTemplates.FixedMirror(b.FixedMirrors[piece.Index]),
+            PieceKind.Filter => PieceTemplates.Filter(b.Filters[piece.Index]),
+            PieceKind.Splitter => PieceTemplates.Splitter(b.Splitters[piece.Index], piece.Index),
+            PieceKind.Portal => PieceTemplates.PortalPair(b.Portals[piece.Index / 2]),
             _ => PlayTemplates.Turner(b.Turners[piece.Index]),
         };
         return template.Instantiate(parent);

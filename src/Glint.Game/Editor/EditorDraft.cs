@@ -22,10 +22,14 @@ public sealed record EditorDraft(StageBoard Board, int MirrorNum)
         PieceKind.Emitter => Board.Emitters.Count,
         PieceKind.Target => Board.Targets.Count,
         PieceKind.Turner => Board.Turners.Count,
+        PieceKind.FixedMirror => Board.FixedMirrors.Count,
+        PieceKind.Filter => Board.Filters.Count,
+        PieceKind.Splitter => Board.Splitters.Count,
+        PieceKind.Portal => Board.Portals.Count * 2,
         _ => 0,
     };
 
-    public int PieceCount => Board.Walls.Count + Board.Emitters.Count + Board.Targets.Count + Board.Turners.Count;
+    public int PieceCount => Enum.GetValues<PieceKind>().Sum(Count);
 
     /// <summary>Every piece of the draft, walls first, in list order.</summary>
     public IEnumerable<PieceRef> Pieces()

@@ -14,10 +14,21 @@ public readonly record struct Footprint(Vector2 Center, Vector2 HalfSize, float 
             PieceKind.Wall => new(new(b.Walls[piece.Index].X, b.Walls[piece.Index].Y), new Vector2(b.Walls[piece.Index].Width, b.Walls[piece.Index].Height) / 2, b.Walls[piece.Index].Angle),
             PieceKind.Emitter => new(new(b.Emitters[piece.Index].X, b.Emitters[piece.Index].Y), new Vector2(BoardGeometry.EmitterSize / 2), b.Emitters[piece.Index].Angle),
             PieceKind.Target => new(new(b.Targets[piece.Index].X, b.Targets[piece.Index].Y), new Vector2(BoardGeometry.TargetRadius), 0f),
-            PieceKind.Turner => new(new(b.Turners[piece.Index].X, b.Turners[piece.Index].Y), new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight) / 2, b.Turners[piece.Index].Angle),
+            PieceKind.Turner => Bar(b.Turners[piece.Index].X, b.Turners[piece.Index].Y, b.Turners[piece.Index].Angle),
+            PieceKind.FixedMirror => Bar(b.FixedMirrors[piece.Index].X, b.FixedMirrors[piece.Index].Y, b.FixedMirrors[piece.Index].Angle),
+            PieceKind.Filter => Bar(b.Filters[piece.Index].X, b.Filters[piece.Index].Y, b.Filters[piece.Index].Angle),
+            PieceKind.Splitter => Bar(b.Splitters[piece.Index].X, b.Splitters[piece.Index].Y, b.Splitters[piece.Index].Angle),
+            PieceKind.Portal => PortalEnd(b.Portals[piece.Index / 2], piece.Index % 2) is var e ? new(new(e.X, e.Y), new Vector2(BoardGeometry.PortalRadius), e.Angle) : default,
             _ => throw new ArgumentOutOfRangeException(nameof(piece)),
         };
     }
+
+    /// <summary>One ring of a pair: 0 its first, 1 its second.</summary>
+    public static BoardPortalEnd PortalEnd(BoardPortalPair pair, int end) => end == 0 ? pair.A : pair.B;
+
+    /// <summary>A bar of a mirror's size keeps the same space free as a mirror does.</summary>
+    private static Footprint Bar(float x, float y, float angle) =>
+        new(new(x, y), new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight) / 2, angle);
 
     private Vector2 AxisX
     {

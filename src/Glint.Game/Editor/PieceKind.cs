@@ -7,6 +7,12 @@ public enum PieceKind
     Emitter,
     Target,
     Turner,
+    FixedMirror,
+    Filter,
+    Splitter,
+
+    /// <summary>One ring of a portal pair: index 2·pair for its first ring, 2·pair + 1 for its second.</summary>
+    Portal,
 }
 
 /// <summary>One piece of a draft: its kind and its index in that kind's list.</summary>

@@ -184,8 +184,8 @@ public sealed class StageEditor : Behaviour
             case { Kind: PieceKind.Wall } wall:
                 Commit(DraftEdits.Thicken(Draft, wall.Index, steps), "it has no room to grow");
                 break;
-            case { Kind: PieceKind.Emitter } emitter:
-                Commit(DraftEdits.NextColor(Draft, emitter.Index), null);
+            case { Kind: PieceKind.Emitter or PieceKind.Filter or PieceKind.Portal } coloured:
+                Commit(DraftEdits.NextColor(Draft, coloured), null);
                 break;
         }
     }

@@ -38,17 +38,17 @@ public static class EditorScene
         UiKit.Label(root, "EditorTitle", "CREATE", 76f, At(0, 12.1f), UiKit.Glow);
 
         var palette = new List<PaletteButton>();
-        string[] names = ["WALL", "EMITTER", "TARGET", "TURNER"];
+        string[] names = ["WALL", "EMITTER", "TARGET", "TURNER", "FIXED", "FILTER", "SPLIT", "PORTAL"];
         var kinds = Enum.GetValues<PieceKind>();
         for (var i = 0; i < kinds.Length; i++)
         {
-            palette.Add(PaletteEntry(root, kinds[i], names[i], At(-8.1f + (2.6f * i), -5.95f)));
+            palette.Add(PaletteEntry(root, kinds[i], names[i], At(-9.0f + (1.95f * i), -5.95f)));
         }
 
-        var fewer = Tool(root, "FewerMirrors", "–", At(3.4f, -6.0f), new Vector2(90, 90));
-        UiFactory.Text(root, "MirrorsCaption", "MIRRORS", 30f, At(5.65f, -5.35f), new Vector2(220, 44), UiKit.Glow.WithAlpha(0.8f));
-        var mirrors = UiFactory.Text(root, "MirrorsLabel", "5", 60f, At(5.65f, -6.3f), new Vector2(160, 80), Color.White);
-        var more = Tool(root, "MoreMirrors", "+", At(7.9f, -6.0f), new Vector2(90, 90));
+        var fewer = Tool(root, "FewerMirrors", "–", At(6.6f, -6.1f), new Vector2(84, 84));
+        UiFactory.Text(root, "MirrorsCaption", "MIRRORS", 28f, At(7.8f, -5.2f), new Vector2(220, 40), UiKit.Glow.WithAlpha(0.8f));
+        var mirrors = UiFactory.Text(root, "MirrorsLabel", "5", 52f, At(7.8f, -6.1f), new Vector2(40, 70), Color.White);
+        var more = Tool(root, "MoreMirrors", "+", At(9.0f, -6.1f), new Vector2(84, 84));
 
         var turnLeft = Tool(root, "TurnLeft", "TURN L", At(ColumnsX[0], -7.8f));
         var turnRight = Tool(root, "TurnRight", "TURN R", At(ColumnsX[1], -7.8f));
@@ -124,13 +124,13 @@ public static class EditorScene
 
     private static PaletteButton PaletteEntry(RectTransform root, PieceKind kind, string label, Vector2 at)
     {
-        var button = UiFactory.Button(root, "Palette" + label, UiKit.UiSprite("Button"), at, new Vector2(132, 112), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
+        var button = UiFactory.Button(root, "Palette" + kind.ToString().ToUpperInvariant(), UiKit.UiSprite("Button"), at, new Vector2(100, 112), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
         ((Image)button.TargetGraphic!).Type = ImageType.Sliced;
-        var icon = UiFactory.Image(button.Transform, "Icon", null, new Vector2(0, 14), kind == PieceKind.Wall ? new Vector2(96, 26) : new Vector2(70, 70), raycastTarget: false);
+        var bar = kind is PieceKind.Wall or PieceKind.Turner or PieceKind.FixedMirror or PieceKind.Filter or PieceKind.Splitter;
+        var icon = UiFactory.Image(button.Transform, "Icon", null, new Vector2(0, 14), bar ? new Vector2(80, 24) : new Vector2(60, 60), raycastTarget: false);
         icon.Type = ImageType.Sliced;
-        if (kind == PieceKind.Turner)
+        if (bar && kind != PieceKind.Wall)
         {
-            icon.RectTransform!.SizeDelta = new Vector2(96, 28);
             icon.Transform.LocalRotation = Angles.AboutZ(45);
         }
 
@@ -139,9 +139,13 @@ public static class EditorScene
             PieceKind.Wall => SkinChanger.SkinType.Wall,
             PieceKind.Emitter => SkinChanger.SkinType.Emitter,
             PieceKind.Target => SkinChanger.SkinType.Target,
+            PieceKind.FixedMirror => SkinChanger.SkinType.FixedMirror,
+            PieceKind.Filter => SkinChanger.SkinType.Filter,
+            PieceKind.Splitter => SkinChanger.SkinType.Splitter,
+            PieceKind.Portal => SkinChanger.SkinType.Portal,
             _ => SkinChanger.SkinType.Mirror,
         });
-        UiFactory.Text(button.Transform, "Caption", label, 24f, new Vector2(0, -36), new Vector2(132, 34), Color.White);
+        UiFactory.Text(button.Transform, "Caption", label, 20f, new Vector2(0, -38), new Vector2(100, 30), Color.White);
         return button.SceneObject.AddComponent<PaletteButton>(p => p.kind = kind);
     }
 

@@ -55,6 +55,13 @@ public sealed class StageEditorTests
         editor.Place(PieceKind.Target, TargetSpot);
         editor.Place(PieceKind.Turner, new Vector2(0f, 5f));
         editor.Place(PieceKind.Wall, new Vector2(-4f, -2f));
+        editor.Place(PieceKind.FixedMirror, new Vector2(4f, 8f));
+        editor.Place(PieceKind.Filter, new Vector2(-6f, 2f));
+        editor.Place(PieceKind.Splitter, new Vector2(2f, 1f));
+        editor.Place(PieceKind.Portal, new Vector2(-7f, -3f));          // two rings, 3 apart
+        Assert.Equal((1, 1, 1, 1), (editor.Draft.Board.FixedMirrors.Count, editor.Draft.Board.Filters.Count, editor.Draft.Board.Splitters.Count, editor.Draft.Board.Portals.Count));
+        editor.Drag(new Vector2(-4f, -3f), new Vector2(-4f, 3.5f));     // the second ring alone
+        Assert.Equal((-7f, -3f, -4f, 3.5f), (editor.Draft.Board.Portals[0].A.X, editor.Draft.Board.Portals[0].A.Y, editor.Draft.Board.Portals[0].B.X, editor.Draft.Board.Portals[0].B.Y));
         editor.Drag(TargetSpot, new Vector2(-5f, 7f));                  // move
         editor.Host.Wheel(1f);                                          // nothing under the pointer: no change
         editor.Click(new Vector2(-4f, -2f));                            // select the wall
