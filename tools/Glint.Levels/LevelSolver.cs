@@ -39,7 +39,9 @@ public sealed class LevelSolver
 
     public SolveResult Solve()
     {
+#pragma warning disable RS0030 // The report says how long the search took in real time.
         var started = Stopwatch.GetTimestamp();
+#pragma warning restore RS0030
         int? minimum = null;
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
@@ -63,7 +65,7 @@ public sealed class LevelSolver
         }
 
         var solutions = found.Values.OrderBy(Key, StringComparer.Ordinal).ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected);
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, ElapsedSince(started), Interlocked.Read(ref nodes), rejected);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
@@ -478,4 +480,8 @@ public sealed class LevelSolver
 
         private static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL;
     }
+
+#pragma warning disable RS0030 // The report says how long the search took in real time.
+    private static TimeSpan ElapsedSince(long started) => Stopwatch.GetElapsedTime(started);
+#pragma warning restore RS0030
 }

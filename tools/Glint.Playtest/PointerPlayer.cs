@@ -76,7 +76,7 @@ public sealed class PointerPlayer(HeadlessHost host)
 
         Host.Release();
         Host.RunFor(0.6);
-        return held is not null && held != null && held.CurrentState == Mirror.State.Rotatable ? held : null;
+        return EngineObject.IsAlive(held) && held.CurrentState == Mirror.State.Rotatable ? held : null;
     }
 
     /// <summary>Turns a placed mirror by circling its handle, in whole 15° steps; false if it would not turn that far.</summary>

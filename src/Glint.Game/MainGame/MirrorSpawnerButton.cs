@@ -118,7 +118,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         RemainNum = CustomPlay.Instance.Stage?.MirrorNum ?? stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
     }
 
-    private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;
+    private bool IsHolding => EngineObject.IsAlive(SpawnedMirror);
 
     private IEnumerator WaitSpawning()
     {

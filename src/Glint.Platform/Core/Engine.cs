@@ -190,7 +190,7 @@ public sealed partial class Engine
         Phase = FramePhase.Idle;
     }
 
-    private void Dispatch(List<Behaviour> list, FrameCall call)
+    private static void Dispatch(List<Behaviour> list, FrameCall call)
     {
         // Additions happen only in the first-frame phase, removals only in the destruction phase,
         // so the list is stable while it is walked.
