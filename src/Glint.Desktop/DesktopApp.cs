@@ -36,7 +36,7 @@ public static class DesktopApp
         var data = DataFolder.Resolve(options.DataDirectory);
         Directory.CreateDirectory(data);
         JitProfile.Start(data);
-        using var prefetch = TexturePrefetch.Start(data);
+        using var prefetch = TexturePrefetch.Start(data, ResourceCatalogue.DefaultRoot);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
@@ -127,8 +127,10 @@ public static class DesktopApp
         var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
+        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeLog(timesFile) : null;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
+            frameTimes?.FrameStarting(engine.ActiveScene.Name);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -159,6 +161,7 @@ public static class DesktopApp
                 titleShown = true;
                 Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
                 prefetch.Save();
+                renderer.WarmUp(ResourceCatalogue.DefaultRoot);
             }
 
             if (options.Frames is int n && engine.FrameCount >= n)
@@ -167,6 +170,7 @@ public static class DesktopApp
             }
         }
 
+        frameTimes?.Save();
         WindowSizeStore.Save(data, windowed.Item1, windowed.Item2);
         prefetch.Save();
         engine.Shutdown();

@@ -30,11 +30,15 @@ public sealed class TexturePrefetch : IDisposable
         this.work = work;
     }
 
-    /// <summary>Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread.</summary>
-    public static TexturePrefetch Start(string dataFolder)
+    /// <summary>
+    /// Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread. A
+    /// first launch has no list yet and takes the one shipped in <paramref name="resourceRoot"/>
+    /// (what a new player's Title draws, by paths under the resource folder).
+    /// </summary>
+    public static TexturePrefetch Start(string dataFolder, string? resourceRoot = null)
     {
         var list = Path.Combine(dataFolder, FileName);
-        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(list), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(ListedFiles(list, resourceRoot)), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>
@@ -113,18 +117,29 @@ public sealed class TexturePrefetch : IDisposable
         return work.IsCompletedSuccessfully ? work.Result : Empty;
     }
 
-    private static Dictionary<string, Image> Decode(string listFile)
+    private static string[] ListedFiles(string listFile, string? resourceRoot)
     {
-        var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
-        string[] files;
         try
         {
-            files = File.Exists(listFile) ? File.ReadAllLines(listFile) : [];
+            if (File.Exists(listFile))
+            {
+                return File.ReadAllLines(listFile);
+            }
+
+            var shipped = resourceRoot is null ? null : Path.Combine(resourceRoot, FileName);
+            return shipped is not null && File.Exists(shipped)
+                ? [.. File.ReadAllLines(shipped).Where(l => l.Length > 0 && !Path.IsPathRooted(l)).Select(l => Path.GetFullPath(Path.Combine(resourceRoot!, l)))]
+                : [];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            return decoded;
+            return [];
         }
+    }
+
+    private static Dictionary<string, Image> Decode(string[] files)
+    {
+        var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
 
         foreach (var file in files.Take(MaxFiles))
         {
