@@ -8,7 +8,6 @@ namespace Glint.Desktop;
 /// Milliseconds since the process started, for the start-up log lines. The process start time is
 /// read once (it costs a look into /proc) and a stopwatch runs from there, so later marks are cheap.
 /// </summary>
-#pragma warning disable RS0030 // Start-up is timed against the process's real start, outside the game's clock.
 public static class StartupTimeline
 {
     private static readonly double OffsetMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -30,4 +29,3 @@ public static class StartupTimeline
         lastMark = now;
     }
 }
-#pragma warning restore RS0030
