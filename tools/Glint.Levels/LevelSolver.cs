@@ -42,9 +42,7 @@ public sealed class LevelSolver
 
     public SolveResult Solve()
     {
-#pragma warning disable RS0030 // The report says how long the search took in real time.
         var started = Stopwatch.GetTimestamp();
-#pragma warning restore RS0030
         int? minimum = null;
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
@@ -72,7 +70,7 @@ public sealed class LevelSolver
             .Select(v => new IdeaVariants(v.Idea, [.. v.Layouts.OrderBy(Key, StringComparer.Ordinal)], v.Proposals))
             .OrderBy(v => v.Idea.Key, StringComparer.Ordinal)
             .ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, ElapsedSince(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
@@ -596,8 +594,4 @@ public sealed class LevelSolver
 
         private static ulong Mix(ulong h, ulong v) => (h ^ v) * 1099511628211UL;
     }
-
-#pragma warning disable RS0030 // The report says how long the search took in real time.
-    private static TimeSpan ElapsedSince(long started) => Stopwatch.GetElapsedTime(started);
-#pragma warning restore RS0030
 }
