@@ -19,7 +19,7 @@ namespace Glint.Playtest;
 public sealed class PointerPlayer(HeadlessHost host)
 {
     /// <summary>The mirror appears this far above the finger that drags it.</summary>
-    public const float SpawnLift = 2f;
+    public const float SpawnLift = BoardGeometry.SpawnLift;
 
     /// <summary>How far the pointer sweeps round a mirror per frame: under one step, so no step is ever skipped.</summary>
     private const float SweepDegrees = 10f;

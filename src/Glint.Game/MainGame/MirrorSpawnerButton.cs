@@ -14,7 +14,7 @@ namespace MainGame;
 public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>How far above the pointer a new mirror rides, so that the finger does not hide it.</summary>
-    internal const float LiftHeight = 2f;
+    internal const float LiftHeight = BoardGeometry.SpawnLift;
 
     private static readonly Vector3 TouchCollectionPoint = new(0, LiftHeight, -1);
 
@@ -46,6 +46,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     internal Mirror? Held => SpawnedMirror;
 
+    // The game only ever switches spawning off here, whatever it is told: kept so, because play relies on it.
     public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
 
     public void Reduce() => RemainNum--;
