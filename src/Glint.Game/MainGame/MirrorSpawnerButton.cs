@@ -47,12 +47,24 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     internal Mirror? Held => SpawnedMirror;
 
     // The game only ever switches spawning off here, whatever it is told: kept so, because play relies on it.
-    public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
+    public void ChangeButtonEnabled(bool isEnabled)
+    {
+        IsSpawnEnabled = false;
+        ShowPressable();
+    }
 
-    public void Reduce() => RemainNum--;
+    public void Reduce()
+    {
+        RemainNum--;
+        ShowPressable();
+    }
 
     /// <summary>A mirror taken back off the board returns to the stock.</summary>
-    public void Restore() => RemainNum++;
+    public void Restore()
+    {
+        RemainNum++;
+        ShowPressable();
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -120,7 +132,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         MyButton = GetComponent<Button>()!;
         var stage = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true);
         RemainNum = CustomPlay.Instance.Stage?.MirrorNum ?? stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
+        ShowPressable();
     }
+
+    /// <summary>The button greys (and the cursor shows no hand) once a press would give no mirror.</summary>
+    private void ShowPressable() => MyButton.Interactable = IsSpawnEnabled && RemainNum > 0;
 
     private bool IsHolding => EngineObject.IsAlive(SpawnedMirror);
 
