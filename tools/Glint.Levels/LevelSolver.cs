@@ -48,7 +48,8 @@ public sealed class LevelSolver
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
         {
-            if (board.Targets.Length <= board.LaserCount)
+            // Without splitters each laser ends on one target at most.
+            if (board.Targets.Length <= board.LaserCount || board.HasSplitters)
             {
                 for (var k = 0; k <= options.MaxMirrors && !options.Cancel.IsCancellationRequested; k++)
                 {
@@ -275,6 +276,31 @@ public sealed class LevelSolver
             }
         }
 
+        /// <summary>
+        /// The flights of depth + 1, with the mirror just placed at slot <paramref name="depth"/>: a
+        /// laser whose flight that mirror does not touch flies as before and is copied, not traced
+        /// again (tracing casts against every piece at every bounce; the touch test casts once a run).
+        /// </summary>
+        private void TraceWithNewest(int depth)
+        {
+            var next = depth + 1;
+            var mirror = reflectors[turnerCount + depth].Shape;
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                var before = paths[depth][l];
+                var after = paths[next][l];
+                if (before.Meets(mirror))
+                {
+                    after.Clear();
+                    LaserTracer.Trace(Board, Placed(next), l, after);
+                }
+                else
+                {
+                    after.CopyFrom(before);
+                }
+            }
+        }
+
         public bool AllTargetsHit(int depth)
         {
             Array.Clear(hitCount);
@@ -312,14 +338,15 @@ public sealed class LevelSolver
             var count = Placements(depth, c, centres);
             for (var i = 0; i < count; i++)
             {
-                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Interlocked.Increment(ref solver.nodes);
-                TraceAll(next);
+                TraceWithNewest(depth);
                 var unhit = CountUnhit(next);
 
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
                 // layout where one mirror brings three home is outside what this search claims.
-                if (unhit > MostServedByOne * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+                // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
+                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !solver.visited[next].TryAdd(Signature(next), 0))
                 {
                     continue;
                 }
@@ -366,14 +393,14 @@ public sealed class LevelSolver
             var next = depth + 1;
             for (var i = 0; i < count; i++)
             {
-                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Interlocked.Increment(ref solver.nodes);
                 if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
                 {
                     continue;
                 }
 
-                TraceAll(next);
+                TraceWithNewest(depth);
                 if (AllTargetsHit(next))
                 {
                     Record(next);
@@ -405,23 +432,9 @@ public sealed class LevelSolver
         {
             for (var l = 0; l < Board.LaserCount; l++)
             {
-                if (l == laser)
+                if (l != laser && paths[depth][l].Meets(mirror.Shape))
                 {
-                    continue;
-                }
-
-                foreach (var beam in paths[depth][l].Beams())
-                {
-                    var pts = beam.Points;
-                    for (var i = 1; i < pts.Count; i++)
-                    {
-                        var seg = pts[i] - pts[i - 1];
-                        var len = seg.Length();
-                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
-                        {
-                            return true;
-                        }
-                    }
+                    return true;
                 }
             }
 
@@ -467,7 +480,7 @@ public sealed class LevelSolver
         /// </summary>
         private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
-            var rad = c.Angle * 15f * MathF.PI / 180f;
+            var rad = c.Angle * BoardGeometry.AngleStep * MathF.PI / 180f;
             var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             var v = new Vector2(-u.Y, u.X);
             var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
@@ -482,7 +495,7 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * 15f, isTurner: false));
+                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * BoardGeometry.AngleStep, isTurner: false));
                 if (masks[..count].Contains(mask))
                 {
                     continue;
@@ -526,7 +539,7 @@ public sealed class LevelSolver
 
         private static Vector2 Reflect(Vector2 f, int angle)
         {
-            var rad = angle * 15f * MathF.PI / 180f;
+            var rad = angle * BoardGeometry.AngleStep * MathF.PI / 180f;
             var n = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
             return Vector2.Normalize(f - (2 * Vector2.Dot(f, n) * n));
         }
@@ -565,7 +578,7 @@ public sealed class LevelSolver
                     var p = a + (d * s);
                     for (var k = 0; k < AngleCount; k++)
                     {
-                        var rad = k * 15f * MathF.PI / 180f;
+                        var rad = k * BoardGeometry.AngleStep * MathF.PI / 180f;
                         var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
                         if (MathF.Abs(normalDot) < 0.2f)
                         {
