@@ -32,7 +32,7 @@ public sealed class WindowShapeTests
         var faults = LayoutCheck.Run([(width, height)], liveResize: liveResize, visited: visited);
 
         Assert.Empty(faults);
-        Assert.Equal(["title", "title/options", "title/quit", "title/share", "stages", "stages/options", "skins", "tutorial", "play", "play/hint", "play/ad", "play/options", "play/result", "play/result/share", "play/result-perfect", "play/roulette"], visited);
+        Assert.Equal(["title", "title/options", "title/quit", "title/share", "stages", "stages/options", "stages/mine", "skins", "editor", "editor/files", "tutorial", "play", "play/hint", "play/ad", "play/options", "play/result", "play/result/share", "play/result-perfect", "play/roulette"], visited);
     }
 
     [Fact]
