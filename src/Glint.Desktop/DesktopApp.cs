@@ -31,6 +31,12 @@ public static class DesktopApp
     /// </summary>
     private const int UncappedStartFrames = 2;
 
+    /// <summary>
+    /// Frames after the first Title frame before every other picture is decoded ahead: the Title's
+    /// own first frames keep the processors, and a run that ends at once never starts it.
+    /// </summary>
+    private const int WarmUpDelayFrames = 30;
+
     public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
@@ -127,6 +133,7 @@ public static class DesktopApp
         var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
+        var titleFrame = long.MaxValue - WarmUpDelayFrames;
         var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeLog(timesFile) : null;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
@@ -161,6 +168,11 @@ public static class DesktopApp
                 titleShown = true;
                 Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
                 prefetch.Save();
+                titleFrame = engine.FrameCount;
+            }
+
+            if (engine.FrameCount == titleFrame + WarmUpDelayFrames)
+            {
                 renderer.WarmUp(ResourceCatalogue.DefaultRoot);
             }
 
