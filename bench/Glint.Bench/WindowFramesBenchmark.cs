@@ -166,7 +166,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
                     case "click":
                         At(N(1), N(2));
                         Xdotool("mousedown", "1");
-                        Thread.Sleep(80);
+                        Thread.Sleep(100);
                         Xdotool("mouseup", "1");
                         break;
                     case "down":
@@ -194,7 +194,11 @@ public sealed class WindowFramesBenchmark : IBenchmark
                         Xdotool("mouseup", "1");
                         break;
                     case "key":
-                        Xdotool("key", "--window", window, p[1]);
+                        // Held across frames: the game reads keys once a frame, so a press and a
+                        // release inside one (long) frame would be missed.
+                        Xdotool("keydown", "--window", window, p[1]);
+                        Thread.Sleep(100);
+                        Xdotool("keyup", "--window", window, p[1]);
                         break;
                     default:
                         throw new InvalidOperationException($"unknown step in {file}: {line}");
