@@ -14,14 +14,17 @@ public sealed class WindowFramesBenchmark : IBenchmark
 {
     private const double BudgetMs = 33;
 
+    /// <summary>The scenes the walk must show; a walk that missed one measured less than it claims.</summary>
+    private static readonly string[] Walked = ["Title", "StageSelect", "MainGame", "Skin"];
+
     public string Name => "window-frames";
 
     public string Description => "the published game walked through its screens in the window: the longest frame after the first Title frame";
 
     public IReadOnlyList<BenchResult> Run()
     {
-        const string figure = "longest frame in the window after the first Title frame, published build (Title, stage select, stage 1 first entry, mirror drop and turn, a play and its reload, skin shop)";
-        var budget = string.Create(CultureInfo.InvariantCulture, $"no frame over {BudgetMs} ms");
+        const string figure = "longest frame in the window after the first Title frame, published build (Title, skin shop, stage select, stage 1 first entry, mirror drop and turn, a play and its reload, back)";
+        var budget = string.Create(CultureInfo.InvariantCulture, $"no frame over {BudgetMs} ms, every scene of the walk reached");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool"))
         {
             return [BenchResult.Skipped(Name, figure, budget, "needs a display and xdotool (run under xvfb-run)")];
@@ -78,10 +81,11 @@ public sealed class WindowFramesBenchmark : IBenchmark
         var worst = counted.OrderByDescending(f => f.Ms).Take(3).ToList();
         var over = counted.Count(f => f.Ms > BudgetMs);
         var scenes = string.Join(", ", counted.GroupBy(f => f.Scene).Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Max(f => f.Ms):0.0}")));
-        var measured = string.Create(
+        var missed = Walked.Where(w => !counted.Exists(f => f.Scene == w)).ToList();
+        var measured = (missed.Count > 0 ? $"the walk did not reach {string.Join(", ", missed)} (did a screen move? see Tour.steps); " : string.Empty) + string.Create(
             CultureInfo.InvariantCulture,
             $"longest {worst[0].Ms:0.0} ms (frame {worst[0].Number}, {worst[0].Scene}); {over} of {counted.Count} frames over {BudgetMs} ms; next longest {string.Join(", ", worst.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Ms:0.0} ms ({f.Scene})")))}; longest by scene: {scenes}; median {FrameStats.Of(counted.Select(f => f.Ms).ToList()).Median:0.0} ms");
-        return new BenchResult(Name, figure, measured, budget, over == 0, new Dictionary<string, double>
+        return new BenchResult(Name, figure, measured, budget, over == 0 && missed.Count == 0, new Dictionary<string, double>
         {
             ["longestMs"] = worst[0].Ms,
             ["framesOver"] = over,
@@ -162,7 +166,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
                     case "click":
                         At(N(1), N(2));
                         Xdotool("mousedown", "1");
-                        Thread.Sleep(80);
+                        Thread.Sleep(100);
                         Xdotool("mouseup", "1");
                         break;
                     case "down":
@@ -190,7 +194,11 @@ public sealed class WindowFramesBenchmark : IBenchmark
                         Xdotool("mouseup", "1");
                         break;
                     case "key":
-                        Xdotool("key", "--window", window, p[1]);
+                        // Held across frames: the game reads keys once a frame, so a press and a
+                        // release inside one (long) frame would be missed.
+                        Xdotool("keydown", "--window", window, p[1]);
+                        Thread.Sleep(100);
+                        Xdotool("keyup", "--window", window, p[1]);
                         break;
                     default:
                         throw new InvalidOperationException($"unknown step in {file}: {line}");
