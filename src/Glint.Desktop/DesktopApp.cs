@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Glint.Platform.Core;
 using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
@@ -33,28 +32,17 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(data);
-        JitProfile.Start(data);
-        using var prefetch = TexturePrefetch.Start(data);
         using var file = new FileLogSink(Path.Combine(data, "glint.log"));
         var console = new ConsoleLogSink();
         Log.Attach(console);
         Log.Attach(file);
-        var quit = false;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
+        JitProfile.Start(data);
+        using var prefetch = TexturePrefetch.Start(data);
+        using var signals = QuitSignals.Register();
 
         try
         {
-            return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, () => quit);
+            return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, signals.ShouldQuit);
         }
         finally
         {
@@ -70,12 +58,12 @@ public static class DesktopApp
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         var remembered = options.Window ?? WindowSizeStore.Load(data);
-        var (startW, startH) = remembered ?? (600, 800);
+        var (startW, startH) = StartSize(remembered, options.ScreenSize);
         Raylib.InitWindow(startW, startH, Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is a display available?).");
-            return 1;
+            Log.Error("The window could not be opened (is a display with OpenGL available?).");
+            return CommandLine.UsageError;
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -106,7 +94,7 @@ public static class DesktopApp
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
         StartupTimeline.Mark("engine and platform modules");
-        engine.AddModule(new LaunchSettings(options.Ads?.ToString().ToLowerInvariant(), options.Mute));
+        engine.AddModule(new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null, options.Mute));
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
@@ -170,6 +158,17 @@ public static class DesktopApp
     }
 
     private static double SinceStart() => StartupTimeline.SinceStart();
+
+    /// <summary>
+    /// The hidden window's first size: the wanted one, kept within the X screen (which bounds every
+    /// monitor) so that an oversized request never reaches the window system; it is fitted to its
+    /// monitor once that is known.
+    /// </summary>
+    private static (int Width, int Height) StartSize((int Width, int Height)? wanted, (int Width, int Height)? screen)
+    {
+        var (w, h) = wanted ?? (600, 800);
+        return screen is { } s && (w > s.Width || h > s.Height) ? (600, 800) : (w, h);
+    }
 
     /// <summary>The remembered size if it fits the monitor, else the largest 3:4 window that does.</summary>
     public static (int Width, int Height) FitWindow((int Width, int Height)? remembered, int monitorWidth, int monitorHeight)

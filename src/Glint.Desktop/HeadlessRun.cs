@@ -1,4 +1,5 @@
 using Glint.Platform.Device;
+using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 
 namespace Glint.Desktop;
@@ -17,7 +18,7 @@ public static class HeadlessRun
         host.Start(first);
         host.Step(options.Frames ?? 1);
         var list = host.LastFrame;
-        Console.WriteLine($"headless: {host.Engine.FrameCount} frames of scene {host.Engine.ActiveScene.Name}, {host.Engine.CountObjects()} objects, last frame {list?.CommandCount ?? 0} draw commands and {list?.VertexCount ?? 0} vertices");
+        ConsoleLogSink.TryWriteLine(Console.Out, $"headless: {host.Engine.FrameCount} frames of scene {host.Engine.ActiveScene.Name}, {host.Engine.CountObjects()} objects, last frame {list?.CommandCount ?? 0} draw commands and {list?.VertexCount ?? 0} vertices");
         return 0;
     }
 }

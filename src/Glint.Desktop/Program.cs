@@ -4,11 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before any file is opened, so that no file can take the place of a closed console stream.
+        StandardStreams.EnsureOpen();
         StartupTimeline.Begin();
 
         // Rasterising the font takes longer than opening the window, so it starts before anything
         // else; a headless run draws no text.
         var font = args.Contains("--headless") ? null : FontAtlasJob.Start();
-        return CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options, font));
+        return CommandLine.Run(args, options => GameLauncher.Run(options, font));
     }
 }

@@ -1,4 +1,6 @@
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Resources;
+using Glint.Platform.Storage;
 using Raylib_cs;
 
 namespace Glint.Desktop;
@@ -16,6 +18,9 @@ public sealed class TexturePrefetch : IDisposable
     /// <summary>At most this many pictures are decoded ahead.</summary>
     public const int MaxFiles = 32;
 
+    /// <summary>The game writes one path a line, at most <see cref="MaxFiles"/> of them.</summary>
+    public const long MaxListBytes = 64 * 1024;
+
     private static readonly Dictionary<string, Image> Empty = [];
 
     private readonly string listFile;
@@ -30,11 +35,15 @@ public sealed class TexturePrefetch : IDisposable
         this.work = work;
     }
 
-    /// <summary>Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread.</summary>
-    public static TexturePrefetch Start(string dataFolder)
+    /// <summary>
+    /// Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread; only
+    /// those under <paramref name="pictureFolder"/> (the resources folder unless given) are taken.
+    /// </summary>
+    public static TexturePrefetch Start(string dataFolder, string? pictureFolder = null)
     {
         var list = Path.Combine(dataFolder, FileName);
-        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(list), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(pictureFolder ?? ResourceCatalogue.DefaultRoot)) + Path.DirectorySeparatorChar;
+        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(list, root), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>
@@ -68,9 +77,7 @@ public sealed class TexturePrefetch : IDisposable
         saved = true;
         try
         {
-            var temp = listFile + ".tmp";
-            File.WriteAllLines(temp, used);
-            File.Move(temp, listFile, true);
+            AtomicFile.WriteText(listFile, string.Concat(used.Select(static f => f + "\n")), durable: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -113,22 +120,23 @@ public sealed class TexturePrefetch : IDisposable
         return work.IsCompletedSuccessfully ? work.Result : Empty;
     }
 
-    private static Dictionary<string, Image> Decode(string listFile)
+    private static Dictionary<string, Image> Decode(string listFile, string pictureRoot)
     {
         var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
         string[] files;
         try
         {
-            files = File.Exists(listFile) ? File.ReadAllLines(listFile) : [];
+            files = DataFile.ReadAllText(listFile, MaxListBytes)?.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? [];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Rewritten at the next save; a FIFO or a link in its place is replaced, never followed.
             return decoded;
         }
 
         foreach (var file in files.Take(MaxFiles))
         {
-            if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !File.Exists(file))
+            if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !IsUnder(file, pictureRoot) || !Decodable(file))
             {
                 continue;
             }
@@ -142,5 +150,29 @@ public sealed class TexturePrefetch : IDisposable
         }
 
         return decoded;
+    }
+
+    private static bool IsUnder(string file, string root)
+    {
+        try
+        {
+            return Path.IsPathFullyQualified(file) && Path.GetFullPath(file).StartsWith(root, StringComparison.Ordinal);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Decodable(string file)
+    {
+        try
+        {
+            return PictureHeader.Problem(file) is null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -12,13 +12,13 @@ public sealed class TexturePrefetchTests : IDisposable
     public void A_picture_the_last_start_up_drew_is_decoded_ahead_with_its_mipmaps_once()
     {
         var png = WritePng("first.png", 64, 32);
-        using (var firstRun = TexturePrefetch.Start(folder))
+        using (var firstRun = TexturePrefetch.Start(folder, folder))
         {
             Assert.False(firstRun.TryTake(png, out _));
             firstRun.Save();
         }
 
-        using var secondRun = TexturePrefetch.Start(folder);
+        using var secondRun = TexturePrefetch.Start(folder, folder);
         Assert.True(secondRun.TryTake(png, out var image));
         try
         {
@@ -42,7 +42,7 @@ public sealed class TexturePrefetchTests : IDisposable
         var good = WritePng("good.png", 8, 8);
         File.WriteAllLines(Path.Combine(folder, TexturePrefetch.FileName), ["", "not a path \0", missing, corrupt, Path.Combine(folder, TexturePrefetch.FileName), good]);
 
-        using var prefetch = TexturePrefetch.Start(folder);
+        using var prefetch = TexturePrefetch.Start(folder, folder);
 
         Assert.False(prefetch.TryTake(missing, out _));
         Assert.False(prefetch.TryTake(corrupt, out _));
