@@ -32,23 +32,11 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
-        using var file = new FileLogSink(Path.Combine(data, "glint.log"));
-        var console = new ConsoleLogSink();
-        Log.Attach(console);
-        Log.Attach(file);
+        using var log = DesktopLog.Attach(data);
         JitProfile.Start(data);
         using var prefetch = TexturePrefetch.Start(data);
         using var signals = QuitSignals.Register();
-
-        try
-        {
-            return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, signals.ShouldQuit);
-        }
-        finally
-        {
-            Log.Detach(console);
-            Log.Detach(file);
-        }
+        return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, signals.ShouldQuit);
     }
 
     private static int RunWindow(DesktopOptions options, FontAtlasJob fontJob, TexturePrefetch prefetch, string data, Func<bool> quitRequested)

@@ -10,6 +10,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
+        using var log = DesktopLog.Attach(data);
         var (width, height) = options.Window ?? (1080, 1440);
         string first = string.Empty;
         using var host = new HeadlessHost(

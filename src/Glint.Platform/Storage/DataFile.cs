@@ -10,6 +10,9 @@ public sealed class UnusableFileException(string message) : IOException(message)
 /// </summary>
 public static class DataFile
 {
+    /// <summary>Names "name.unreadable-1" to "-9999" are tried before a bad file is left where it is.</summary>
+    private const int MaxAsideCopies = 10000;
+
     /// <summary>The kind of the entry at <paramref name="path"/>, without following a link.</summary>
     public static FileKind KindOf(string path)
     {
@@ -96,16 +99,11 @@ public static class DataFile
         var folder = Path.GetDirectoryName(path)!;
         var stem = Path.GetFileNameWithoutExtension(path);
         var extension = Path.GetExtension(path);
-        for (var n = 1; ; n++)
+        for (var n = 1; n < MaxAsideCopies; n++)
         {
             var aside = Path.Combine(folder, $"{stem}.unreadable-{n}{extension}");
             if (KindOf(aside) != FileKind.Missing)
             {
-                if (n >= 10000)
-                {
-                    throw new IOException($"{path} could not be set aside: {n} earlier copies are in the way");
-                }
-
                 continue;
             }
 
@@ -120,6 +118,8 @@ public static class DataFile
 
             return aside;
         }
+
+        throw new IOException($"{path} could not be set aside: {MaxAsideCopies - 1} earlier copies are in the way");
     }
 
     /// <summary>"a symbolic link", "a folder", …: for messages.</summary>
