@@ -80,9 +80,14 @@ public static class DesktopApp
         engine.Device.DataPath = data;
         engine.Device.SystemLanguage = SystemLanguage.Detect();
         engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        PlatformSetup.Install(engine, renderer, null, new PlatformBackends { Audio = audio, ScreenCapture = renderer, UrlLauncher = new SystemUrlLauncher() });
+        PlatformSetup.Install(engine, renderer, null, new PlatformBackends
+        {
+            Audio = audio,
+            ScreenCapture = renderer,
+            UrlLauncher = new SystemUrlLauncher(),
+            Launch = new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null, options.Mute),
+        });
         StartupTimeline.Mark("engine and platform modules");
-        engine.AddModule(new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null, options.Mute));
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
         engine.GetModule<InputModule>()!.Source = input;
         engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);

@@ -1,6 +1,7 @@
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
+using Glint.Platform.Services;
 using Glint.Platform.Storage;
 using Glint.Platform.UI;
 
@@ -24,7 +25,13 @@ internal sealed class GameSession : IDisposable
             new PreferenceStore(Host.DataDirectory).SetString("PlayerData", storedRecord);
         }
 
-        prepareData?.Invoke(Host.DataDirectory);
+        if (prepareData is not null)
+        {
+            // The services read their settings at set-up; prepared settings are read again.
+            prepareData(Host.DataDirectory);
+            Host.Engine.AddModule(new OutsideServices(OutsideServices.LoadSettings(Host.Engine)));
+        }
+
         GameTestReset.All();
         Host.Start(GlintApp.FirstScene);
     }

@@ -16,7 +16,20 @@ public sealed class CompiledBoard
         Muzzles = [.. board.Emitters.Select(e => new Vector2(e.Muzzle.X, e.Muzzle.Y))];
         Facings = [.. board.Emitters.Select(e => new Vector2(BoardGeometry.Facing(e.Angle).X, BoardGeometry.Facing(e.Angle).Y))];
         Targets = [.. board.Targets.Select(t => new Vector2(t.X, t.Y))];
+        Colours = [.. board.Emitters.Select(e => Pack(e.Color))];
+        Pieces =
+        [
+            .. Walls.Select((w, i) => new TracePiece(PieceKind.Wall, i, w)),
+            .. Emitters.Select((e, i) => new TracePiece(PieceKind.Emitter, i, e)),
+            .. Targets.Select((t, i) => new TracePiece(PieceKind.Target, i, new Box(t, 0, 0, 0, TargetTouchRadius))),
+        ];
     }
+
+    /// <summary>Every fixed piece a beam can meet, in the order the tracer numbers them.</summary>
+    public TracePiece[] Pieces { get; }
+
+    /// <summary>Each laser's colour, packed as RGBA, for pieces that treat lasers by colour.</summary>
+    public uint[] Colours { get; }
 
     public StageBoard Board { get; }
 
@@ -31,6 +44,8 @@ public sealed class CompiledBoard
     public Vector2[] Targets { get; }
 
     public int LaserCount => Muzzles.Length;
+
+    public static uint Pack(Glint.Platform.Color32 c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
 
     public const float TargetTouchRadius = BoardGeometry.TargetRadius + BoardGeometry.LaserRadius;
 

@@ -25,6 +25,8 @@ public sealed class LevelSolver
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
     private long nodes;
+    private ReplayConfirmer? confirmer;
+    private int rejected;
 
     public LevelSolver(StageBoard board, SolverOptions? options = null)
     {
@@ -39,20 +41,39 @@ public sealed class LevelSolver
     {
         var started = Stopwatch.GetTimestamp();
         int? minimum = null;
-        if (board.Targets.Length <= board.LaserCount)
+        confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
+        try
         {
-            for (var k = 0; k <= options.MaxMirrors; k++)
+            if (board.Targets.Length <= board.LaserCount)
             {
-                if (SearchDepth(k))
+                for (var k = 0; k <= options.MaxMirrors; k++)
                 {
-                    minimum = k;
-                    break;
+                    if (SearchDepth(k))
+                    {
+                        minimum = k;
+                        break;
+                    }
                 }
             }
         }
+        finally
+        {
+            confirmer?.Dispose();
+            confirmer = null;
+        }
 
         var solutions = found.Values.OrderBy(Key, StringComparer.Ordinal).ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes));
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected);
+    }
+
+    /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
+    private void Keep(string key, BoardSolution solution)
+    {
+        found.TryAdd(key, solution);
+        if (found.Count >= options.SolutionCap)
+        {
+            capReached = true;
+        }
     }
 
     /// <summary>Whether some layout with exactly <paramref name="mirrors"/> mirrors clears the board.</summary>
@@ -97,6 +118,12 @@ public sealed class LevelSolver
             {
                 break;
             }
+        }
+
+        if (confirmer is not null)
+        {
+            confirmer.Drain();
+            rejected = confirmer.Rejected;
         }
 
         return !found.IsEmpty;
@@ -165,14 +192,7 @@ public sealed class LevelSolver
         {
             for (var l = 0; l < Board.LaserCount; l++)
             {
-                var from = root.paths[0][l];
-                var to = paths[0][l];
-                to.Clear();
-                to.Points.AddRange(from.Points);
-                to.Reflections.AddRange(from.Reflections);
-                to.End = from.End;
-                to.EndIndex = from.EndIndex;
-                to.EndDirection = from.EndDirection;
+                paths[0][l].CopyFrom(root.paths[0][l]);
             }
         }
 
@@ -190,10 +210,7 @@ public sealed class LevelSolver
             Array.Clear(hitCount);
             foreach (var p in paths[depth])
             {
-                if (p.Target >= 0)
-                {
-                    hitCount[p.Target]++;
-                }
+                p.MarkTargets(hitCount);
             }
 
             return Array.TrueForAll(hitCount, c => c > 0);
@@ -253,6 +270,7 @@ public sealed class LevelSolver
             // The targets every other laser already covers; the moved laser must bring the rest.
             AllTargetsHit(depth);
             var own = paths[depth][c.Laser].Target;
+            var forked = paths[depth][c.Laser].ForkCount > 0;
             var missing = -1;
             var missingCount = 0;
             for (var t = 0; t < hitCount.Length; t++)
@@ -265,7 +283,7 @@ public sealed class LevelSolver
             }
 
             var outgoing = Reflect(c.Incoming, c.Angle);
-            if (missingCount == 1 && !MayReach(depth, c.Point, outgoing, missing))
+            if (!forked && missingCount == 1 && !MayReach(depth, c.Point, outgoing, missing))
             {
                 return;
             }
@@ -277,7 +295,7 @@ public sealed class LevelSolver
 
             Interlocked.Increment(ref solver.nodes);
             var next = depth + 1;
-            if (missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+            if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
             {
                 return;
             }
@@ -318,14 +336,17 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var pts = paths[depth][l].Points;
-                for (var i = 1; i < pts.Count; i++)
+                foreach (var beam in paths[depth][l].Beams())
                 {
-                    var seg = pts[i] - pts[i - 1];
-                    var len = seg.Length();
-                    if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                    var pts = beam.Points;
+                    for (var i = 1; i < pts.Count; i++)
                     {
-                        return true;
+                        var seg = pts[i] - pts[i - 1];
+                        var len = seg.Length();
+                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                        {
+                            return true;
+                        }
                     }
                 }
             }
@@ -342,10 +363,14 @@ public sealed class LevelSolver
             }
 
             var solution = new BoardSolution(mirrors, [.. taps]);
-            solver.found.TryAdd(Key(solution), solution);
-            if (solver.found.Count >= solver.options.SolutionCap)
+            var key = Key(solution);
+            if (solver.confirmer is { } confirmer)
             {
-                solver.capReached = true;
+                confirmer.Propose(key, solution);
+            }
+            else
+            {
+                solver.Keep(key, solution);
             }
         }
 
@@ -382,38 +407,51 @@ public sealed class LevelSolver
             var step = solver.options.Step;
             for (var l = 0; l < Board.LaserCount; l++)
             {
-                var pts = paths[depth][l].Points;
-                for (var i = 1; i < pts.Count; i++)
+                foreach (var beam in paths[depth][l].Beams())
                 {
-                    var a = pts[i - 1];
-                    var seg = pts[i] - a;
-                    var len = seg.Length();
-                    if (len < 0.5f)
+                    if (!VisitBeam(l, beam, step, visit))
                     {
-                        continue;
+                        return;
                     }
+                }
+            }
+        }
 
-                    var d = seg / len;
-                    for (var s = 0.25f; s <= len - 0.25f; s += step)
+        private static bool VisitBeam(int l, LaserPath beam, float step, Func<Candidate, bool> visit)
+        {
+            var pts = beam.Points;
+            for (var i = 1; i < pts.Count; i++)
+            {
+                var a = pts[i - 1];
+                var seg = pts[i] - a;
+                var len = seg.Length();
+                if (len < 0.5f)
+                {
+                    continue;
+                }
+
+                var d = seg / len;
+                for (var s = 0.25f; s <= len - 0.25f; s += step)
+                {
+                    var p = a + (d * s);
+                    for (var k = 0; k < AngleCount; k++)
                     {
-                        var p = a + (d * s);
-                        for (var k = 0; k < AngleCount; k++)
+                        var rad = k * 15f * MathF.PI / 180f;
+                        var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
+                        if (MathF.Abs(normalDot) < 0.2f)
                         {
-                            var rad = k * 15f * MathF.PI / 180f;
-                            var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
-                            if (MathF.Abs(normalDot) < 0.2f)
-                            {
-                                continue; // (nearly) along the laser: no reflection worth having
-                            }
+                            continue; // (nearly) along the laser: no reflection worth having
+                        }
 
-                            if (!visit(new Candidate(l, p, d, k)))
-                            {
-                                return;
-                            }
+                        if (!visit(new Candidate(l, p, d, k)))
+                        {
+                            return false;
                         }
                     }
                 }
             }
+
+            return true;
         }
 
         private ulong Signature(int depth)
@@ -421,15 +459,18 @@ public sealed class LevelSolver
             var h = 1469598103934665603UL;
             foreach (var path in paths[depth])
             {
-                foreach (var p in path.Points)
+                foreach (var beam in path.Beams())
                 {
-                    h = Mix(h, (ulong)(long)MathF.Round(p.X * 5));
-                    h = Mix(h, (ulong)(long)MathF.Round(p.Y * 5));
-                }
+                    foreach (var p in beam.Points)
+                    {
+                        h = Mix(h, (ulong)(long)MathF.Round(p.X * 5));
+                        h = Mix(h, (ulong)(long)MathF.Round(p.Y * 5));
+                    }
 
-                h = Mix(h, (ulong)path.End);
-                h = Mix(h, (ulong)(path.EndIndex + 1));
-                h = Mix(h, 0xFFFF);
+                    h = Mix(h, (ulong)beam.End);
+                    h = Mix(h, (ulong)(beam.EndIndex + 1));
+                    h = Mix(h, 0xFFFF);
+                }
             }
 
             return h;

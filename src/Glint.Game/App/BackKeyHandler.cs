@@ -3,9 +3,10 @@ using Glint.Platform.Input;
 using Title;
 
 /// <summary>
-/// The desktop's keys: Escape closes an open options menu or hint panel, else goes back to the
-/// previous screen (on the title screen it asks whether to quit); R restarts the stage being
-/// played, the same reload as a failed play.
+/// The desktop's keys: Escape closes the top-most pop-up (share sheet, quit question, wheel,
+/// options, hint), else goes back to the previous screen (on the title screen it asks whether to
+/// quit); R restarts the stage being played, the same reload as a failed play, when nothing is open
+/// over it. Neither key changes the scene while an ad shows or the wheel turns.
 /// </summary>
 public sealed class BackKeyHandler : Behaviour
 {
@@ -20,50 +21,31 @@ public sealed class BackKeyHandler : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.R) && SceneObject.Engine.ActiveScene.Name == nameof(SceneManager.SceneNames.MainGame))
+        var engine = SceneObject.Engine;
+        if (Input.GetKeyDown(Key.R))
         {
-            SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+            // A restart waits for every pop-up to be closed, and never cuts a spin or an ad short.
+            if (engine.ActiveScene.Name == nameof(SceneManager.SceneNames.MainGame) && !OpenPanels.AnyOpen(engine))
+            {
+                SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+            }
+
             return;
         }
 
-        if (!Input.GetKeyDown(Key.Escape))
+        if (!Input.GetKeyDown(Key.Escape) || OpenPanels.CloseTopmost(engine))
         {
             return;
         }
 
-        if (CloseOpenPanel())
-        {
-            return;
-        }
-
-        var scene = SceneObject.Engine.ActiveScene.Name;
+        var scene = engine.ActiveScene.Name;
         if (scene == nameof(SceneManager.SceneNames.Title))
         {
-            SceneObject.Engine.FindObjectOfType<QuitConfirmPanel>()?.Toggle();
+            engine.FindObjectOfType<QuitConfirmPanel>()?.Open();
         }
         else if (BackTarget(scene) is { } target)
         {
             SceneManager.Instance?.ChangeSceneFade(target, 0f);
         }
-    }
-
-    private bool CloseOpenPanel()
-    {
-        var engine = SceneObject.Engine;
-        foreach (var menu in engine.FindObjectsOfType<OptionMenu>())
-        {
-            if (menu.Dismiss())
-            {
-                return true;
-            }
-        }
-
-        if (engine.FindObjectOfType<HintUi>() is { IsOpen: true } hint)
-        {
-            hint.Close();
-            return true;
-        }
-
-        return false;
     }
 }

@@ -12,10 +12,16 @@ public sealed class ScreenSpriteFitter : Behaviour
     /// <summary>The camera to cover; the scene's main camera when unset.</summary>
     internal Camera? targetCamera;
 
+    /// <summary>
+    /// The picture that must cover the view: the sprite on this object when unset. A picture on a
+    /// child keeps its own scale free for animations, which then never undo the fitting.
+    /// </summary>
+    internal SpriteRenderer? picture;
+
     protected override void Start()
     {
         var camera = targetCamera ?? Camera.Main;
-        var sprite = GetComponent<SpriteRenderer>()?.Sprite;
+        var sprite = (picture ?? GetComponent<SpriteRenderer>())?.Sprite;
         if (camera is null || sprite is null)
         {
             return;

@@ -20,6 +20,9 @@ public sealed class HintUi : Behaviour
     internal Image imgHint = null!;
     internal Text labelRemainNum = null!;
 
+    /// <summary>The screen's hint counter, shown and hidden with the icon it belongs to.</summary>
+    internal Hint? counter;
+
     /// <summary>Where rewarded ads come from; the game's ads manager unless a test puts its own.</summary>
     internal IRewardedAds Ads { get; set; } = AdManagerRewardedAds.Shared;
 
@@ -73,9 +76,17 @@ public sealed class HintUi : Behaviour
 
     public void Close() => MyFadeGroup.Hide();
 
-    public void ShowIcon() => iconFadeGroup.Show();
+    public void ShowIcon()
+    {
+        iconFadeGroup.Show();
+        counter?.SceneObject.SetActive(true);
+    }
 
-    public void HideIcon() => iconFadeGroup.Hide();
+    public void HideIcon()
+    {
+        iconFadeGroup.Hide();
+        counter?.SceneObject.SetActive(false);
+    }
 
     internal void ChangeAdIconVisibility() =>
         imgAdMovieIcon.Enabled = !IsBrowsed && PlayerDataManager.Instance.Hint <= 0;

@@ -31,9 +31,10 @@ public sealed class ResultElement : Behaviour
             .Append(Transform.DoScale(grown, 0.5f).SetEase(Ease.OutExpo))
             .Append(Transform.DoScale(Vector3.One, 0.5f).SetEase(Ease.InExpo));
 
-        if (efDiamondTemplate is not null)
+        // The mark is drawn on the screen: its burst goes to the world point the camera shows under it.
+        if (efDiamondTemplate is not null && Transform is RectTransform rect && Camera.Main is { } camera)
         {
-            var p = Transform.Position;
+            var p = camera.ScreenToWorldPoint(new Vector3(rect.ScreenRect.Center, 0));
             efDiamondTemplate.Instantiate(new Vector3(p.X, p.Y, -1), Quaternion.Identity);
         }
     }

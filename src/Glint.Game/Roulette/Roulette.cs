@@ -36,6 +36,15 @@ public sealed class Roulette : Behaviour
 
     internal bool IsPlaying { get; private set; }
 
+    /// <summary>Whether the window is on screen.</summary>
+    public bool IsOpen => objRoot.ActiveSelf;
+
+    /// <summary>
+    /// A prize has been drawn and not yet given: the spin (or the ad before it) is under way. The
+    /// scene must not change now; if it does anyway, the prize is given as the wheel goes.
+    /// </summary>
+    public bool IsSpinning { get; private set; }
+
     /// <summary>The absolute angle the last spin turns the wheel to.</summary>
     internal float SpinEndAngle { get; private set; }
 
@@ -56,6 +65,26 @@ public sealed class Roulette : Behaviour
     {
         OnCloseListener?.Invoke();
         objRoot.SetActive(false);
+    }
+
+    /// <summary>
+    /// The back key on the open wheel: closes it where the window itself offers a way out (No thanks
+    /// or Exit), else keeps it, so the free spin and a spin under way are never lost. True while the
+    /// wheel is open, so the key goes no further.
+    /// </summary>
+    public bool Dismiss()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        if (!IsSpinning && (btnNoThanks.SceneObject.ActiveSelf || btnExit.SceneObject.ActiveSelf))
+        {
+            Close();
+        }
+
+        return true;
     }
 
     protected override void Awake()
@@ -91,13 +120,21 @@ public sealed class Roulette : Behaviour
             return;
         }
 
+        IsSpinning = true;
         if (PlayCount == 0)
         {
             TurnWheel();
         }
         else if (AdManager.Instance is { } ads)
         {
-            ads.ShowRewardedInterstitial(_ => TurnWheel());
+            ads.ShowRewardedInterstitial(_ =>
+            {
+                // The ad may close after the scene has gone; the prize was given then.
+                if (!IsDestroyed)
+                {
+                    TurnWheel();
+                }
+            });
         }
         else
         {
@@ -132,8 +169,18 @@ public sealed class Roulette : Behaviour
         btnNoThanks.SceneObject.SetActive(true);
     }
 
+    protected override void OnDestroy()
+    {
+        if (IsSpinning)
+        {
+            Log.Warning("Roulette: the scene closed during a spin; the drawn prize is given now.");
+            GivePrize();
+        }
+    }
+
     private void GivePrize()
     {
+        IsSpinning = false;
         var row = Master!.GetRouletteParam(NowSelectedIndex);
         if (row.type == RouletteMaster.PrizeType.Coin)
         {

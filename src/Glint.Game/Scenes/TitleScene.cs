@@ -25,9 +25,9 @@ public static class TitleScene
         var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
         skin.SceneObject.AddComponent<PressedButtonAnimator>();
 
-        OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
-
+        // Under the options menu, so that its blocker catches presses on them too.
         SnsTemplate.AddToTitle(safe);
+        OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
         BuildQuitPanel(safe);
     }
 

@@ -17,6 +17,9 @@ public sealed class AdManager : SingletonComponent<AdManager>, IAdEventReceiver
 
     public bool IsLoadedReward { get; private set; }
 
+    /// <summary>An ad is on screen: a caller waits for its close, so the scene must stay as it is.</summary>
+    public bool IsShowingAd => OnCloseInterstitial is not null || OnCloseRewardInterstitial is not null;
+
     /// <summary>Interstitial requests since an interstitial was last due.</summary>
     internal int CallInterstitialCount { get; private set; }
 

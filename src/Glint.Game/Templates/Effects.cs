@@ -7,6 +7,9 @@ namespace Templates;
 /// <summary>The particle effects of the play scene, as settings the templates copy.</summary>
 public static class Effects
 {
+    /// <summary>The result window's effects: drawn over the play screen's canvas, where the window is.</summary>
+    public const int ResultOrder = RenderModule.OverScreen + PlayScreen.SortingOrder;
+
     private static Texture? Tex(string path) => Resources.TryLoad<Texture>(path) ?? BuiltinTextures.SoftDot;
 
     private static readonly ParticleGradient Fade = ParticleGradient.FadeOut;
@@ -119,7 +122,7 @@ public static class Effects
         ColorOverLifetime = Fade,
         Texture = Tex("UI/Spark"),
         SimulationSpace = ParticleSimulationSpace.World,
-        SortingOrder = 100,
+        SortingOrder = ResultOrder,
     };
 
     /// <summary>The sparkle sweep across the top of the screen on a perfect clear.</summary>
@@ -137,6 +140,6 @@ public static class Effects
         ColorOverLifetime = Fade,
         Texture = Tex("UI/Spark"),
         SimulationSpace = ParticleSimulationSpace.World,
-        SortingOrder = 100,
+        SortingOrder = ResultOrder,
     };
 }

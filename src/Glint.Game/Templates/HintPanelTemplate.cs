@@ -16,8 +16,9 @@ public static class HintPanelTemplate
     /// <summary>
     /// Builds the icon (at <paramref name="anchor"/> of the parent, moved by <paramref name="offset"/>)
     /// and the panel over the whole parent; call it late in the canvas so the panel covers the screen.
+    /// The world-space <paramref name="counter"/>, when given, is shown and hidden with the icon.
     /// </summary>
-    public static HintUi Build(RectTransform parent, Vector2 anchor, Vector2 offset)
+    public static HintUi Build(RectTransform parent, Vector2 anchor, Vector2 offset, Hint? counter = null)
     {
         var iconRect = UiKit.Anchor(UiFactory.Rect(parent, "HintIcon", size: new Vector2(140, 140)), anchor, offset);
         var iconGroup = iconRect.SceneObject.AddComponent<FadeGroup>();
@@ -50,6 +51,7 @@ public static class HintPanelTemplate
             h.imgAdMovieIcon = badge;
             h.imgHint = picture;
             h.labelRemainNum = remain;
+            h.counter = counter;
         });
     }
 

@@ -27,10 +27,12 @@ public static class ManagerTemplates
 
     public static readonly Template BackgroundManager = new("BackgroundManager", root =>
     {
-        var baseObject = root.CreateChild("Base", new Vector3(0f, 0f, 1f));
+        // The fitting scales the holder; the skin change animates the picture's own scale around 1.
+        var fit = root.CreateChild("BaseFit", new Vector3(0f, 0f, 1f));
+        var baseObject = fit.CreateChild("Base", Vector3.Zero);
         var spBase = baseObject.AddComponent<SpriteRenderer>(r => r.SortingOrder = BackgroundSortingOrder);
         var skinChanger = baseObject.AddComponent<SkinChanger>(s => s.type = SkinChanger.SkinType.Background);
-        baseObject.AddComponent<ScreenSpriteFitter>();
+        fit.AddComponent<ScreenSpriteFitter>(f => f.picture = spBase);
 
         var maskObject = root.CreateChild("WhiteMask", new Vector3(0f, 0f, 0.5f));
         var whiteMask = maskObject.AddComponent<SpriteRenderer>(r =>

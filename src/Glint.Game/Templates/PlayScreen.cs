@@ -18,6 +18,9 @@ public static class PlayScreen
     /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
     public const float UnitsPerWorld = 54f;
 
+    /// <summary>The play screen's canvas order; the result window's effects are drawn just above it.</summary>
+    public const int SortingOrder = 0;
+
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
     public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
 
@@ -26,7 +29,7 @@ public static class PlayScreen
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
     {
-        var root = UiKit.SafeCanvas("PlayScreen", 0);
+        var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
@@ -38,8 +41,12 @@ public static class PlayScreen
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)));
-        HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+        var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)), hintCounter);
+
+        // The icon stays with the screen, under the result window, so that a cleared stage's window
+        // covers it and a press there cannot spend a hint.
+        hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
 
         return root.SceneObject.AddComponent<UIEventMediator>(m =>

@@ -24,18 +24,6 @@ public sealed class QuitConfirmPanel : Behaviour
         group.Hide();
     }
 
-    public void Toggle()
-    {
-        if (IsOpen)
-        {
-            Close();
-        }
-        else
-        {
-            Open();
-        }
-    }
-
     protected override void Awake()
     {
         group.Hide();

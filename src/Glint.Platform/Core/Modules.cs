@@ -2,7 +2,9 @@ namespace Glint.Platform.Core;
 
 /// <summary>
 /// Engine modules plug into the frame at the points the frame contract names. A module implements
-/// the interfaces of the phases it takes part in and is added with <see cref="Engine.AddModule"/>.
+/// the interfaces of the phases it takes part in; a host installs them all at set-up with
+/// <see cref="Engine.AddModule"/>. A module with no phase interface is an engine-wide service
+/// (the preference store, the outside services) found with <see cref="Engine.GetModule"/>.
 /// </summary>
 public interface IEngineModule
 {
@@ -20,8 +22,8 @@ public interface IInputModule : IEngineModule
     void ProcessInput();
 }
 
-/// <summary>Advances after the routines (tweens live here).</summary>
-public interface ITweenModule : IEngineModule
+/// <summary>Advances with the frame's time after the routines: tweens, particles and trails.</summary>
+public interface IAdvanceModule : IEngineModule
 {
     void Advance(float scaledDeltaTime, float unscaledDeltaTime);
 }

@@ -103,7 +103,6 @@ public sealed partial class HeadlessHost
 
     partial void InitializeModules()
     {
-        UiSetup.Install(Engine);
         InputSource = new InjectedInputSource();
         Engine.GetModule<InputModule>()!.Source = InputSource;
     }

@@ -6,7 +6,7 @@ namespace Glint.Platform.Rendering;
 /// Moves the effects on: particles simulate once per frame (scaled time, after the routines), and
 /// trails take a point at every physics step as well, so a fast body's corners stay sharp.
 /// </summary>
-public sealed class EffectModule : IFixedStepModule, ITweenModule
+public sealed class EffectModule : IFixedStepModule, IAdvanceModule
 {
     private readonly List<ParticleSystem> particles = new(64);
     private readonly List<TrailRenderer> trails = new(16);

@@ -53,10 +53,19 @@ public sealed class RecordingRenderBackend : IRenderBackend
     }
 }
 
-/// <summary>Builds the frame's draw list in the drawing phase and hands it to the backend.</summary>
+/// <summary>
+/// Builds the frame's draw list in the drawing phase and hands it to the backend: the world first,
+/// then the canvases. A world item of sorting order <see cref="OverScreen"/> + n or more is drawn
+/// among the canvases instead, just after those of sorting order n or lower, still in world units:
+/// an effect that a pop-up asks for shows above that pop-up.
+/// </summary>
 public sealed class RenderModule(IRenderBackend backend) : IDrawModule
 {
+    /// <summary>The sorting order from which world items are drawn among the canvases.</summary>
+    public const int OverScreen = 100_000;
+
     private readonly List<IWorldDrawable> world = [];
+    private readonly List<IWorldDrawable> overSorted = [];
     private readonly List<IScreenDrawable> screen = [];
     private readonly List<IWorldDrawable> worldSorted = [];
     private readonly List<IScreenDrawable> screenSorted = [];
@@ -100,11 +109,12 @@ public sealed class RenderModule(IRenderBackend backend) : IDrawModule
         List.Clear();
         List.Space = DrawSpace.World;
         worldSorted.Clear();
+        overSorted.Clear();
         foreach (var d in world)
         {
             if (d.IsVisible)
             {
-                worldSorted.Add(d);
+                (d.SortingOrder >= OverScreen ? overSorted : worldSorted).Add(d);
             }
         }
 
@@ -114,6 +124,8 @@ public sealed class RenderModule(IRenderBackend backend) : IDrawModule
             d.Draw(List);
         }
 
+        overSorted.Sort(WorldOrder);
+        var over = 0;
         List.Space = DrawSpace.Screen;
         screenSorted.Clear();
         foreach (var d in screen)
@@ -127,9 +139,25 @@ public sealed class RenderModule(IRenderBackend backend) : IDrawModule
         screenSorted.Sort(ScreenOrder);
         foreach (var d in screenSorted)
         {
+            over = DrawOverScreen(over, d.SortingOrder);
             d.Draw(List);
         }
 
+        DrawOverScreen(over, int.MaxValue);
         Backend.Present(List, Camera.Main);
+    }
+
+    /// <summary>Draws the over-screen world items that belong below a canvas of the given order; returns the next one's index.</summary>
+    private int DrawOverScreen(int next, int canvasOrder)
+    {
+        while (next < overSorted.Count && overSorted[next].SortingOrder - OverScreen < canvasOrder)
+        {
+            List.Space = DrawSpace.World;
+            overSorted[next].Draw(List);
+            List.Space = DrawSpace.Screen;
+            next++;
+        }
+
+        return next;
     }
 }

@@ -6,8 +6,8 @@ namespace Glint.Platform.Services;
 
 /// <summary>
 /// The outside services of one engine (ads, analytics, attribution, share, store page), chosen by
-/// "services.json" in the data folder and the command line's ads mode. Installed on first use, or
-/// up front by a host or a test that wants other settings.
+/// "services.json" in the data folder and the command line's ads mode. Installed with the other
+/// modules at set-up; a test that wants other settings installs its own over it.
 /// </summary>
 public sealed class OutsideServices : IEngineModule
 {
@@ -39,13 +39,13 @@ public sealed class OutsideServices : IEngineModule
     /// <summary>The host's clipboard, when it has one.</summary>
     public IClipboard? Clipboard { get; set; }
 
-    /// <summary>The current engine's services, installed from the data folder's settings on first use.</summary>
+    /// <summary>The current engine's services.</summary>
     public static OutsideServices Current => Of(Engine.Current);
 
     public static OutsideServices Of(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        return engine.GetModule<OutsideServices>() ?? engine.AddModule(new OutsideServices(LoadSettings(engine)));
+        return engine.GetModule<OutsideServices>() ?? throw new InvalidOperationException("The engine has no outside services.");
     }
 
     /// <summary>The data folder's settings, with the ads mode the command line chose.</summary>

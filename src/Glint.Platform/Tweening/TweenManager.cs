@@ -8,7 +8,7 @@ namespace Glint.Platform.Tweening;
 /// waits for the next one; killed, completed and sequenced tweens leave the list after the phase,
 /// so callbacks may create and kill tweens freely while it runs.
 /// </summary>
-public sealed class TweenManager : ITweenModule
+public sealed class TweenManager : IAdvanceModule
 {
     // A fixed seed, so that shakes repeat exactly from run to run under the same clock.
     private const int ShakeSeed = 0x5EED;

@@ -14,14 +14,14 @@ public static class Tweens
 
     private static TweenManager? cached;
 
-    /// <summary>The current engine's tween manager, created on first use.</summary>
+    /// <summary>The current engine's tween manager (installed with the other modules at set-up).</summary>
     public static TweenManager Manager => Init();
 
     public static int ActiveCount => Manager.ActiveCount;
 
     public static int PlayingCount => Manager.PlayingCount;
 
-    /// <summary>Adds the tween manager to the current engine; a second call changes nothing.</summary>
+    /// <summary>Finds the current engine's tween manager and keeps it for the calls that follow; a second call changes nothing.</summary>
     public static TweenManager Init()
     {
         var engine = Engine.Current;
@@ -30,7 +30,7 @@ public static class Tweens
             return cached;
         }
 
-        cached = engine.GetModule<TweenManager>() ?? engine.AddModule(new TweenManager(engine));
+        cached = engine.GetModule<TweenManager>() ?? throw new InvalidOperationException("The engine has no tween manager.");
         return cached;
     }
 

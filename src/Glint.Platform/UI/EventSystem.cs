@@ -9,7 +9,7 @@ namespace Glint.Platform.UI;
 /// Turns the one pointer into UI events. Hit testing takes the front-most screen-space graphic that
 /// catches pointer events; failing that, the front-most world collider (through the physics
 /// module's point query) whose object or an ancestor has an enabled pointer handler. Only the first
-/// enabled event system is current; the pointer input module on its object does the dispatching.
+/// enabled event system is current; the pointer dispatcher on its object does the dispatching.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -26,7 +26,7 @@ public sealed class EventSystem : Component
     public bool IsPointerOverElement { get; internal set; }
 
     /// <summary>The pointer as the last dispatch left it, or null before the first.</summary>
-    public PointerEventData? Pointer => GetComponent<PointerInputModule>()?.Data;
+    public PointerEventData? Pointer => GetComponent<PointerDispatcher>()?.Data;
 
     /// <summary>What is under a screen point: screen-space UI first, then world objects that take pointer events.</summary>
     public bool Raycast(Vector2 screen, out RaycastResult result)
@@ -72,10 +72,10 @@ public sealed class EventSystem : Component
 
     internal void Process(InputModule input)
     {
-        var module = GetComponent<PointerInputModule>();
-        if (module is not null && module.IsActiveAndEnabled)
+        var dispatcher = GetComponent<PointerDispatcher>();
+        if (dispatcher is not null && dispatcher.IsActiveAndEnabled)
         {
-            module.Process(this, input);
+            dispatcher.Process(this, input);
         }
     }
 

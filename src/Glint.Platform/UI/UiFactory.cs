@@ -22,7 +22,7 @@ public static class UiFactory
         });
     }
 
-    /// <summary>An event system with the standard pointer input module.</summary>
+    /// <summary>An event system with the standard pointer dispatcher.</summary>
     public static EventSystem EventSystem(Transform? parent = null, int dragThreshold = Glint.Platform.UI.EventSystem.DefaultDragThreshold)
     {
         var o = new SceneObject("EventSystem");
@@ -32,7 +32,7 @@ public static class UiFactory
         }
 
         var system = o.AddComponent<EventSystem>(e => e.DragThreshold = dragThreshold);
-        o.AddComponent<PointerInputModule>();
+        o.AddComponent<PointerDispatcher>();
         return system;
     }
 

@@ -53,6 +53,24 @@ public sealed class BackgroundAndOverlayTests
         Assert.InRange(game.Host.Time, 0.3 * 2 + 0.5, 0.3 * 2 + 0.5 + 0.2);
     }
 
+    [Theory]
+    [InlineData(1080, 1440)]
+    [InlineData(900, 1600)]
+    public void After_a_skin_change_the_background_covers_the_view_again(int width, int height)
+    {
+        using var game = new GameHost(width, height).AtTitle();
+        PlayerDataManager.Instance.AddSkin(4, isChangeImmediate: true);
+        var done = false;
+        BackgroundManager.Instance!.PlayScaleFadeAnimation(4, 0.3f, () => done = true);
+        game.Host.RunUntil(() => done, 2, "the end of the change");
+        game.Host.Step();
+
+        var view = Camera.Main!.WorldRect;
+        var bounds = game.Find<SpriteRenderer>("Base").WorldBounds;
+        Assert.Equal("Skin/Background/4", game.Find<SpriteRenderer>("Base").Sprite!.Name);
+        Assert.True(bounds.Width >= view.Width - 0.01f && bounds.Height >= view.Height - 0.01f, $"the background ({bounds.Width} x {bounds.Height}) covers the view ({view.Width} x {view.Height})");
+    }
+
     [Fact]
     public void A_flash_fades_in_and_back_to_transparent()
     {

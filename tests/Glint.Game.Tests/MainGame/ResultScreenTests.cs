@@ -75,6 +75,42 @@ public class ResultScreenTests
         Assert.True(flash.ScaleAnimation.IsPlaying());
     }
 
+    [Fact]
+    public void Each_lit_mark_bursts_at_the_world_point_under_it_inside_the_view()
+    {
+        using var play = Clear(PlayFixtures.Stage(PlayFixtures.Open, 5));
+        OpenResult(play);
+        play.Host.RunFor(0.6);
+
+        var bursts = play.Game.Engine.FindObjectsOfType<ParticleSystem>().Where(p => p.SceneObject.Name == "DiamondBurst").ToList();
+        Assert.Equal(3, bursts.Count);
+        var camera = Camera.Main!;
+        for (var i = 0; i < 3; i++)
+        {
+            var mark = ((RectTransform)play.Game.Engine.Find("Mark" + i)!.Transform).ScreenRect.Center;
+            var burst = play.Host.WorldToScreen(bursts[i].Transform.Position);
+            Assert.InRange(Vector2.Distance(mark, burst), 0, 1);
+            Assert.InRange(burst.X, 0, camera.PixelWidth);
+            Assert.InRange(burst.Y, 0, camera.PixelHeight);
+            Assert.Equal(-1, bursts[i].Transform.Position.Z);
+        }
+    }
+
+    [Fact]
+    public void The_rank_3_sweep_and_the_bursts_are_drawn_above_the_result_window()
+    {
+        using var play = Clear(PlayFixtures.Stage(PlayFixtures.Open, 5));
+        OpenResult(play);
+        play.Host.RunFor(0.5);
+
+        var commands = play.Host.LastFrame!.Commands.ToArray();
+        var lastPanel = Array.FindLastIndex(commands, c => c.Texture?.Path == "UI/Panel");
+        var firstSpark = Array.FindIndex(commands, c => c.Texture?.Path == "UI/Spark");
+        Assert.True(lastPanel >= 0 && firstSpark >= 0, "the window's panel and the sparks are both drawn");
+        Assert.True(firstSpark > lastPanel, $"the sparks (from command {firstSpark}) come after the window's panel (command {lastPanel})");
+        Assert.Equal(DrawSpace.World, commands[firstSpark].Space);
+    }
+
     [Theory]
     [InlineData(2, "NormalRow", 422)]
     [InlineData(5, "PerfectRow", 200)]

@@ -25,6 +25,19 @@ public sealed class TutorialTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_stage_draws_neither_the_hint_icon_nor_the_hint_counter()
+    {
+        play.Host.RunFor(0.5);
+        var stock = PlayerDataManager.Instance.Hint.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        var worldTexts = play.Host.LastFrame!.Commands.ToArray()
+            .Where(c => c.Kind == DrawKind.Text && c.Space == DrawSpace.World)
+            .Select(c => c.Text);
+        Assert.DoesNotContain(stock, worldTexts);
+        Assert.Equal(0f, play.Mediator.hint!.iconFadeGroup.Alpha);
+    }
+
+    [Fact]
     public void The_guide_follows_the_swipe_the_turn_and_points_at_play_which_ends_it()
     {
         play.Host.Press(play.SpawnerScreen);

@@ -28,5 +28,8 @@ public readonly struct Reflector
     /// <summary>The area that later drops may not overlap.</summary>
     public Box Occupied { get; }
 
+    /// <summary>The reflector as the tracer sees it; <paramref name="index"/> is its place in the reflector list.</summary>
+    public TracePiece Piece(int index) => new(IsTurner ? PieceKind.Turner : PieceKind.Mirror, index, Shape);
+
     public BoardMirror ToBoardMirror() => new(MathF.Round(Center.X, 3), MathF.Round(Center.Y, 3), Angle);
 }

@@ -11,7 +11,7 @@ namespace Glint.Platform.UI;
 /// sent to the drag handler found at the press; a press that became a drag does not click. A
 /// captured object that is destroyed ends the press: nothing more is sent for it until the next one.
 /// </summary>
-public sealed class PointerInputModule : Component
+public sealed class PointerDispatcher : Component
 {
     // The entered objects, the deepest first.
     private readonly List<SceneObject> hovered = [];
