@@ -16,8 +16,8 @@ public static class UiKit
     public static readonly Color ButtonFace = new(0.93f, 0.97f, 1f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
-    /// <summary>A sprite of the UI art ("UI/Button"), or none when it is missing.</summary>
-    public static Sprite? UiSprite(string name) => Resources.TryLoad<Sprite>("UI/" + name);
+    /// <summary>A sprite of the UI art ("UI/Button"), or none (with a logged warning) when it is missing.</summary>
+    public static Sprite? UiSprite(string name) => Resources.Load<Sprite>("UI/" + name);
 
     /// <summary>A screen canvas matching the reference width, with a child that follows the safe area.</summary>
     public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)

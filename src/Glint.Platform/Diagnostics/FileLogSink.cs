@@ -26,7 +26,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         this.path = path;
         this.maxBytes = maxBytes;
-        Open();
+        Open(rotate: false);
     }
 
     /// <summary>The rotated file <paramref name="n"/> runs back (1 is the newest).</summary>
@@ -46,7 +46,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
             {
                 stream.Dispose();
                 stream = null;
-                Open();
+                Open(rotate: true);
                 if (stream is null)
                 {
                     return;
@@ -65,13 +65,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose() => Close();
 
-    private void Open()
+    private void Open(bool rotate)
     {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             var kind = DataFile.KindOf(path);
-            if (kind != FileKind.Missing && (kind != FileKind.Regular || new FileInfo(path).Length >= maxBytes))
+            if (kind != FileKind.Missing && (rotate || kind != FileKind.Regular || new FileInfo(path).Length >= maxBytes))
             {
                 Rotate();
             }

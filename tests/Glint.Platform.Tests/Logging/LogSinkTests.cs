@@ -2,7 +2,7 @@ using Glint.Platform.Diagnostics;
 using Glint.Platform.Storage;
 using Glint.Platform.Tests.Storage;
 
-namespace Glint.Platform.Tests.Diagnostics;
+namespace Glint.Platform.Tests.Logging;
 
 /// <summary>The log file is kept across runs and bounded; the console may fail without taking the game with it.</summary>
 public sealed class LogSinkTests : IDisposable
