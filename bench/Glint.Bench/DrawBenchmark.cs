@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Glint.Desktop;
 using Glint.Platform.Rendering;
+using Glint.Playtest;
 using Raylib_cs;
 
 namespace Glint.Bench;
@@ -35,8 +36,8 @@ public sealed class DrawBenchmark : IBenchmark
             return [BenchResult.Skipped(Name, figure, budget, "no display (run under xvfb-run)")];
         }
 
-        var (id, board) = GameSession.HardestStage();
-        using var game = new GameSession();
+        var (id, board) = BenchGame.HardestStage();
+        using var game = new GameSession().AtTitle(2);
         game.OpenStage(id);
         game.PlaySolution(board);
         game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");

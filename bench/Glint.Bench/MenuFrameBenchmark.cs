@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Glint.Platform.Resources;
+using Glint.Playtest;
 
 namespace Glint.Bench;
 
@@ -23,7 +24,7 @@ public sealed class MenuFrameBenchmark : IBenchmark
     {
         var stages = Rows("Data/StageMaster.json", "stageParams");
         var skins = Rows("Data/SkinMaster.json", "skinParams");
-        using var game = new GameSession(GameSession.EverythingRecord(stages, skins));
+        using var game = new GameSession(storedRecord: BenchGame.EverythingRecord(stages, skins)).AtTitle(2);
         var rows = new List<BenchResult>();
         rows.AddRange(Measure(game, SceneManager.SceneNames.StageSelect, $"stage select, {stages} cells"));
         rows.AddRange(Measure(game, SceneManager.SceneNames.Skin, $"skin shop, {skins} skins"));
@@ -35,7 +36,7 @@ public sealed class MenuFrameBenchmark : IBenchmark
 
     private IReadOnlyList<BenchResult> Measure(GameSession game, SceneManager.SceneNames scene, string what)
     {
-        game.GoTo(scene);
+        game.ChangeScene(scene, 3);
         using var probe = new PhaseProbe(game.Engine);
         var samples = new FrameSamples();
         var low = new Vector2(540, 350);

@@ -4,6 +4,7 @@ using Glint.Platform;
 using Glint.Platform.Core;
 using Glint.Platform.Hosting;
 using Glint.Platform.Physics;
+using Glint.Playtest;
 using MainGame;
 using Templates;
 
@@ -82,14 +83,8 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
     private static void Play(int stage, Totals totals)
     {
-        using var host = new HeadlessHost(GlintApp.Configure, new HeadlessOptions { FrameTime = 1.0 / 60.0 });
-        GameTestReset.All();
-        host.Start(GlintApp.FirstScene);
-        host.RunUntil(() => host.Engine.ActiveScene.Name == "Title", 2, "the title");
-        PlayerDataManager.Instance.SetStageId(stage);
-        SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
-        host.RunUntil(() => host.Engine.ActiveScene.Name == "MainGame" && host.Engine.FindObjectOfType<MainGameManager>() is not null, 3, "the play scene");
-        host.RunFor(0.5);
+        using var game = new GameSession().AtTitle(2).OpenStage(stage);
+        var host = game.Host;
 
         var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;
         foreach (var m in board.Solution.Mirrors)

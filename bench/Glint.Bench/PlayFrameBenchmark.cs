@@ -1,3 +1,4 @@
+using Glint.Playtest;
 namespace Glint.Bench;
 
 /// <summary>
@@ -17,8 +18,8 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
     public IReadOnlyList<BenchResult> Run()
     {
-        var (id, board) = GameSession.HardestStage();
-        using var game = new GameSession();
+        var (id, board) = BenchGame.HardestStage();
+        using var game = new GameSession().AtTitle(2);
         using var probe = new PhaseProbe(game.Engine);
         var samples = new FrameSamples();
         var plays = 0;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Glint.Platform.UI;
+using Glint.Playtest;
 
 namespace Glint.Bench;
 
@@ -24,8 +25,8 @@ public sealed class ReloadMemoryBenchmark : IBenchmark
 
     public IReadOnlyList<BenchResult> Run()
     {
-        var (id, _) = GameSession.HardestStage();
-        using var game = new GameSession();
+        var (id, _) = BenchGame.HardestStage();
+        using var game = new GameSession().AtTitle(2);
         game.OpenStage(id);
         var (heapFirst, rssFirst) = Measure();
         Reload(game, WarmUpReloads);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Glint.Playtest;
 
 namespace Glint.Bench;
 
@@ -21,13 +22,13 @@ public sealed class SceneChangeBenchmark : IBenchmark
 
     public IReadOnlyList<BenchResult> Run()
     {
-        using var game = new GameSession();
+        using var game = new GameSession().AtTitle(2);
         var fadeFrames = 2 * (int)Math.Ceiling((FadeSeconds / FrameTime) - 1e-9);
         var counts = new List<int>();
         var longest = new List<double>();
         for (var run = 0; run < Runs + 1; run++)
         {
-            game.GoTo(SceneManager.SceneNames.Title);
+            game.ChangeScene(SceneManager.SceneNames.Title, 3);
             game.Host.Step(5);
             PlayerDataManager.Instance.SetStageId(1 + (run % 5));
             SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Glint.Playtest;
 
 namespace Glint.Bench;
 
@@ -19,8 +20,8 @@ public sealed class SimulationSpeedBenchmark : IBenchmark
 
     public IReadOnlyList<BenchResult> Run()
     {
-        var (id, board) = GameSession.HardestStage();
-        using var game = new GameSession();
+        var (id, board) = BenchGame.HardestStage();
+        using var game = new GameSession().AtTitle(2);
         var speeds = new List<double>();
         var gameSeconds = 0.0;
         var wallSeconds = 0.0;

@@ -98,9 +98,10 @@ public static class DesktopApp
         StartupTimeline.Mark("first scene built");
 
         var pacing = new FramePacing();
+        var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
-        while (!Raylib.WindowShouldClose() && !quitRequested() && !GlintApp.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
@@ -120,6 +121,7 @@ public static class DesktopApp
 
             input.Poll();
             engine.Frame();
+            cursor.Apply(engine.GetModule<InputModule>()!.Cursor);
             if (engine.FrameCount <= 2)
             {
                 StartupTimeline.Mark(engine.FrameCount == 1 ? "first frame" : "second frame");

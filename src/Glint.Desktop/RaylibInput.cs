@@ -28,9 +28,13 @@ public sealed class RaylibInput : IInputSource
         WheelDelta = Raylib.GetMouseWheelMove();
     }
 
-    public bool IsKeyDown(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+    public bool IsKeyDown(Key key) => key == Key.Control
+        ? Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+        : ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
 
-    public bool WasKeyPressed(Key key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
+    public bool WasKeyPressed(Key key) => key == Key.Control
+        ? Raylib.IsKeyPressed(KeyboardKey.LeftControl) || Raylib.IsKeyPressed(KeyboardKey.RightControl)
+        : ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyPressed(k);
 
     private static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -46,6 +50,9 @@ public sealed class RaylibInput : IInputSource
         Key.Down => KeyboardKey.Down,
         Key.Left => KeyboardKey.Left,
         Key.Right => KeyboardKey.Right,
+        Key.Q => KeyboardKey.Q,
+        Key.E => KeyboardKey.E,
+        Key.Z => KeyboardKey.Z,
         _ => KeyboardKey.Null,
     };
 }

@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 
 namespace Glint.Reliability.Tests;
@@ -10,13 +11,13 @@ internal sealed class LogWatch : ILogSink, IDisposable
 {
     private const string SavedPrefix = "PlayerDataSaved:";
 
-    private readonly Func<long> frame;
     private readonly List<string> problems = [];
     private readonly List<string> expectedErrors = [];
 
-    public LogWatch(Func<long> frame)
+    /// <param name="expected">Texts of errors that are the game's own answer to what the test set up.</param>
+    public LogWatch(params string[] expected)
     {
-        this.frame = frame;
+        expectedErrors.AddRange(expected);
         Log.Attach(this);
     }
 
@@ -43,7 +44,7 @@ internal sealed class LogWatch : ILogSink, IDisposable
             LastSaved = message[SavedPrefix.Length..];
             foreach (var problem in RecordInvariants.Problems(LastSaved))
             {
-                problems.Add($"frame {frame()}: saved record: {problem}: {LastSaved}");
+                problems.Add($"frame {Frame}: saved record: {problem}: {LastSaved}");
             }
         }
 
@@ -59,8 +60,10 @@ internal sealed class LogWatch : ILogSink, IDisposable
             return;
         }
 
-        problems.Add($"frame {frame()}: error: {message}");
+        problems.Add($"frame {Frame}: error: {message}");
     }
 
     public void Dispose() => Log.Detach(this);
+
+    private static long Frame => Engine.HasCurrent ? Engine.Current.FrameCount : 0;
 }

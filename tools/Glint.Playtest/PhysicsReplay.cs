@@ -31,7 +31,7 @@ public sealed class PhysicsReplay : IDisposable
 
     public PhysicsReplay(string? resourcesRoot = null)
     {
-        session = new GameSession(resourcesRoot);
+        session = new GameSession(resourcesRoot: resourcesRoot).AtTitle(2);
         session.Engine.RegisterScene(SceneName, Build);
     }
 

@@ -11,9 +11,6 @@ public static class GlintApp
 {
     public const string FirstScene = "Empty";
 
-    /// <summary>Set when the player confirms quitting; the desktop host ends its frame loop on it.</summary>
-    public static bool QuitRequested { get; private set; }
-
     public static void Configure(Engine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -28,8 +25,4 @@ public static class GlintApp
         engine.RegisterScene(SceneManager.SceneNames.StageSelect.Name(), StageSelectScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.Skin.Name(), SkinScene.Build);
     }
-
-    public static void RequestQuit() => QuitRequested = true;
-
-    internal static void ResetForTests() => QuitRequested = false;
 }

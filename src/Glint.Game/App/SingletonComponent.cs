@@ -1,7 +1,10 @@
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 
-/// <summary>The base of behaviours that exist once per process (the managers kept across scenes).</summary>
+/// <summary>
+/// The base of behaviours that exist once per running game (the managers kept across scenes). The
+/// registered instance counts only on its own engine: a new engine finds or registers its own.
+/// </summary>
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
@@ -14,7 +17,7 @@ public abstract class SingletonComponent<T> : Behaviour
     {
         get
         {
-            if (EngineObject.IsNull(instance))
+            if (!IsRegisteredHere())
             {
                 instance = Engine.HasCurrent ? Engine.Current.FindObjectOfType<T>() : null;
             }
@@ -29,14 +32,11 @@ public abstract class SingletonComponent<T> : Behaviour
         }
     }
 
-    /// <summary>Forgets the registered instance; for tests that start a fresh engine.</summary>
-    internal static void ResetForTests() => instance = null;
-
     protected override void Awake() => CheckInstance();
 
     protected bool CheckInstance()
     {
-        if (EngineObject.IsNull(instance))
+        if (!IsRegisteredHere())
         {
             instance = (T)this;
             return true;
@@ -51,4 +51,7 @@ public abstract class SingletonComponent<T> : Behaviour
         isCreated = true;
         return false;
     }
+
+    private static bool IsRegisteredHere() =>
+        !EngineObject.IsNull(instance) && Engine.HasCurrent && ReferenceEquals(instance!.SceneObject.Engine, Engine.Current);
 }

@@ -21,6 +21,9 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public event Action<bool>? OnSpawnListener;
 
+    /// <summary>Raised with the mirror when a drop is accepted, before <see cref="OnSpawnListener"/>.</summary>
+    public event Action<Mirror>? OnPlacedListener;
+
     private Button MyButton { get; set; } = null!;
 
     private Mirror? SpawnedMirror { get; set; }
@@ -38,6 +41,9 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
 
     public void Reduce() => RemainNum--;
+
+    /// <summary>A mirror taken back off the board returns to the stock.</summary>
+    public void Restore() => RemainNum++;
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -60,8 +66,14 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         }
 
         StartRoutine(nameof(WaitSpawning));
-        var ok = SpawnedMirror!.ValidateSpawn();
+        var mirror = SpawnedMirror!;
+        var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
+        if (ok)
+        {
+            OnPlacedListener?.Invoke(mirror);
+        }
+
         OnSpawnListener?.Invoke(ok);
     }
 

@@ -24,8 +24,25 @@ public sealed class Result : Behaviour
 
     private ResultButtonGroup NormalWindowGroup { get; set; } = null!;
 
+    /// <summary>Whether the window has been opened.</summary>
+    internal bool IsOpen { get; private set; }
+
+    /// <summary>Presses Next Stage on the window's button row, or Stage Select where there is no next stage.</summary>
+    internal void PressNext()
+    {
+        foreach (var group in btnGroups)
+        {
+            if (group.IsOpen)
+            {
+                group.PressNext();
+                return;
+            }
+        }
+    }
+
     public void Open(int rank)
     {
+        IsOpen = true;
         MyGroup.Alpha = 1;
         MyGroup.Interactable = true;
         MyGroup.BlocksRaycasts = true;

@@ -41,6 +41,12 @@ public class ResultButtonGroup : Behaviour
         MyGroup.BlocksRaycasts = true;
     }
 
+    /// <summary>Whether the row has been opened and takes presses.</summary>
+    internal bool IsOpen => MyGroup.Interactable;
+
+    /// <summary>Presses Next Stage, or Stage Select when there is no next stage.</summary>
+    internal void PressNext() => (btnNextStage.SceneObject.ActiveSelf ? btnNextStage : btnStageSelect).InvokeClick();
+
     public void Close()
     {
         MyGroup.Alpha = 0;

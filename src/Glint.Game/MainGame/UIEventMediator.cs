@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Glint.Platform.Core;
 using Glint.Platform.UI;
 using Util;
@@ -8,6 +9,8 @@ namespace MainGame;
 /// <summary>The one behaviour of the play screen that the play logic talks to.</summary>
 public sealed class UIEventMediator : Behaviour
 {
+    private const float PressedScale = 0.88f;
+
     internal Button btnPlay = null!;
     internal ImageScaleAnimator playButtonAnimator = null!;
     internal Text labelStage = null!;
@@ -15,6 +18,7 @@ public sealed class UIEventMediator : Behaviour
     internal MirrorSpawnerButton mirrorSpawnerButton = null!;
     internal Result result = null!;
     internal HintUi? hint;
+    internal UndoHistory? undo;
 
     public event Action? OnPlayButtonListener;
 
@@ -24,6 +28,9 @@ public sealed class UIEventMediator : Behaviour
 
     public int MirrorRemainNum => mirrorLimitLabel.Numerator;
 
+    /// <summary>True until Play is pressed: the board may still be changed.</summary>
+    public bool IsBeforePlay { get; private set; } = true;
+
     public void ReplaceStageLabel(int stageNum) => labelStage.Value = "STAGE " + stageNum.ToString(CultureInfo.InvariantCulture);
 
     public void ReplaceMirrorText(int numerator, int denominator) => mirrorLimitLabel.Replace(numerator, denominator, string.Empty, string.Empty);
@@ -32,6 +39,13 @@ public sealed class UIEventMediator : Behaviour
     {
         ReplaceMirrorText(mirrorLimitLabel.Numerator - 1, mirrorLimitLabel.Denominator);
         mirrorSpawnerButton.Reduce();
+    }
+
+    /// <summary>A mirror taken back: the counter and the spawner's stock go up by one.</summary>
+    public void RestoreMirrorCounts()
+    {
+        ReplaceMirrorText(mirrorLimitLabel.Numerator + 1, mirrorLimitLabel.Denominator);
+        mirrorSpawnerButton.Restore();
     }
 
     public void ChangePlayButtonAnimation(bool isPlay)
@@ -48,8 +62,12 @@ public sealed class UIEventMediator : Behaviour
 
     public void ChangeButtonEneabled(bool isEnabled)
     {
-        btnPlay.Enabled = isEnabled;
+        // The button stays on screen, greyed and pressed in, so the player sees the play is running.
+        btnPlay.Interactable = isEnabled;
+        btnPlay.Transform.LocalScale = isEnabled ? Vector3.One : new Vector3(PressedScale, PressedScale, 1f);
         mirrorSpawnerButton.ChangeButtonEnabled(isEnabled);
+        IsBeforePlay &= isEnabled;
+        undo?.Refresh();
     }
 
     public void OpenResult(int rank) => result.Open(rank);

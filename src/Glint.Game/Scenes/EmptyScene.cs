@@ -13,6 +13,7 @@ public static class EmptyScene
         var root = new SceneObject("GameController");
         root.AddComponent<GameController>(c => c.managerTemplates = [.. ManagerTemplates.All]);
         root.AddComponent<BackKeyHandler>();
+        root.AddComponent<PointerCursor>();
         new SceneObject("EmptySceneManager").AddComponent<EmptySceneManager>();
     }
 }

@@ -27,7 +27,7 @@ public sealed class QuitConfirmPanel : Behaviour
     protected override void Awake()
     {
         group.Hide();
-        btnQuit.OnClick += GlintApp.RequestQuit;
+        btnQuit.OnClick += SceneObject.Engine.RequestQuit;
         btnCancel.OnClick += Close;
     }
 }

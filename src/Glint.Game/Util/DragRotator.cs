@@ -7,12 +7,13 @@ using Glint.Platform.UI;
 namespace Util;
 
 /// <summary>
-/// The rotation handle: turns its parent in whole 15° steps as the pointer circles around it, and
-/// reports when the pointer lets go.
+/// The rotation handle: turns its parent in whole 15° steps as the pointer circles around it (or as
+/// the wheel and keys ask, through <see cref="TryTurn"/>), and reports when the pointer lets go.
 /// </summary>
-public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
+public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, ITurnHandle
 {
-    private const float LimitDegree = 15.0f;
+    /// <summary>The rotation step, in degrees.</summary>
+    public const float LimitDegree = 15.0f;
 
     /// <summary>
     /// Screen-to-world conversion leaves a sweep of exactly 15° a hair short in single precision; the
@@ -21,6 +22,8 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     private const float StepTolerance = 1e-3f;
 
     public event Action? OnDragEndListener;
+
+    public event Action<Transform, Quaternion>? OnTurnListener;
 
     private Transform RotateTarget { get; set; } = null!;
 
@@ -52,11 +55,35 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
             return;
         }
 
-        var k = MathF.Floor(steps);
-        var delta = turn > 0 ? k * LimitDegree : k * -LimitDegree;
-        RotateTarget.LocalRotation = Quaternion.Normalize(TouchDownRotation * Angles.AboutZ(delta));
-        TouchDownPosision = finger;
+        var k = (int)MathF.Floor(steps);
+        var signed = turn > 0 ? k : -k;
+        if (!TryTurn(signed))
+        {
+            return;
+        }
+
+        // The reference moves on by the steps taken, not to the pointer: the angle beyond the last
+        // whole step counts towards the next one, so a whole circle of the pointer is a whole turn.
+        var taken = Angles.AboutZ(signed * LimitDegree);
+        TouchDownPosision = new Vector2(center.X, center.Y) + Vector2.Transform(from, taken);
         TouchDownRotation = RotateTarget.Rotation;
+    }
+
+    /// <summary>
+    /// Turns the parent by whole steps (positive counter-clockwise); every turn of a mirror, by
+    /// circling, wheel or key, comes through here, so a handle that is switched off refuses all of them.
+    /// </summary>
+    public bool TryTurn(int steps)
+    {
+        if (steps == 0 || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var before = RotateTarget.LocalRotation;
+        RotateTarget.LocalRotation = Quaternion.Normalize(before * Angles.AboutZ(steps * LimitDegree));
+        OnTurnListener?.Invoke(RotateTarget, before);
+        return true;
     }
 
     protected override void Awake() => RotateTarget = Transform.Parent!;

@@ -79,8 +79,21 @@ public sealed partial class Engine
     /// <summary>Enabled cameras, for the main-camera lookup.</summary>
     internal List<object> Cameras { get; } = [];
 
+    /// <summary>Set once the game asked to end the run.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>Told when the game asks to end the run; the desktop host closes after the frame.</summary>
+    public event Action? QuitRequested;
+
     /// <summary>Makes this engine the current one again (tests that juggle two engines).</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>Asks the host to end the run once the current frame is done.</summary>
+    public void RequestQuit()
+    {
+        IsQuitRequested = true;
+        QuitRequested?.Invoke();
+    }
 
     /// <summary>Runs one whole frame.</summary>
     public void Frame()

@@ -20,6 +20,9 @@ public sealed class HeadlessOptions
 
     /// <summary>The resources folder; the one beside the executable when null.</summary>
     public string? ResourcesRoot { get; init; }
+
+    /// <summary>Writes into the data folder before the platform's modules read it (settings files, for instance).</summary>
+    public Action<string>? PrepareData { get; init; }
 }
 
 /// <summary>
@@ -39,6 +42,7 @@ public sealed partial class HeadlessHost : IDisposable
         ownsDataDirectory = options.DataDirectory is null;
         DataDirectory = options.DataDirectory ?? Path.Combine(Path.GetTempPath(), "glint-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDirectory);
+        options.PrepareData?.Invoke(DataDirectory);
         Engine.Device.DataPath = DataDirectory;
         Engine.Device.SystemLanguage = options.SystemLanguage;
         Engine.Screen.SetSize(options.ScreenWidth, options.ScreenHeight);

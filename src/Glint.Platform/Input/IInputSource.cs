@@ -18,6 +18,12 @@ public enum Key
     Down,
     Left,
     Right,
+    Q,
+    E,
+    Z,
+
+    /// <summary>Either Ctrl key.</summary>
+    Control,
 }
 
 /// <summary>

@@ -25,6 +25,9 @@ public sealed class InputModule : IInputModule
 
     public float WheelDelta => Source.WheelDelta;
 
+    /// <summary>The cursor the game wants shown; the desktop host applies it after each frame.</summary>
+    public CursorShape Cursor { get; set; }
+
     public void ProcessInput()
     {
         Source.Poll();

@@ -9,7 +9,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void The_first_title_screen_loads_the_background_of_skin_1()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         Assert.Equal(1, BackgroundManager.Instance!.NowSkinId);
         Assert.Equal("Skin/Background/1", game.Find<SpriteRenderer>("Base").Sprite!.Name);
         Assert.True(CommonDisplay.Instance!.IsShowing);
@@ -18,7 +18,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void Changing_to_the_shown_skin_loads_nothing()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var spBase = game.Find<SpriteRenderer>("Base");
         spBase.Sprite = null;
         BackgroundManager.Instance!.ChangeSprite(1);
@@ -29,7 +29,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void Scale_fade_to_the_shown_skin_completes_at_once()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var done = 0;
         BackgroundManager.Instance!.PlayScaleFadeAnimation(1, 0.5f, () => done++);
         Assert.Equal(1, done);
@@ -38,7 +38,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void Scale_fade_swaps_the_skin_under_the_opaque_mask_and_settles_back()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var manager = BackgroundManager.Instance!;
         var mask = game.Find<SpriteRenderer>("WhiteMask");
         var spBase = game.Find<SpriteRenderer>("Base");
@@ -58,7 +58,7 @@ public sealed class BackgroundAndOverlayTests
     [InlineData(900, 1600)]
     public void After_a_skin_change_the_background_covers_the_view_again(int width, int height)
     {
-        using var game = new GameHost(width, height).AtTitle();
+        using var game = new GameSession(width, height).AtTitle();
         PlayerDataManager.Instance.AddSkin(4, isChangeImmediate: true);
         var done = false;
         BackgroundManager.Instance!.PlayScaleFadeAnimation(4, 0.3f, () => done = true);
@@ -74,7 +74,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void A_flash_fades_in_and_back_to_transparent()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var panel = game.Find<Image>("FlashPanel");
         CommonDisplay.Instance!.Flash(0.5f, 0.2f);
         var peak = 0f;
@@ -93,7 +93,7 @@ public sealed class BackgroundAndOverlayTests
     [Fact]
     public void The_coin_counter_counts_down_without_a_pulse_and_up_with_one()
     {
-        using var game = new GameHost(storedRecord: GameHost.SoundOnRecord).AtTitle();
+        using var game = new GameSession(storedRecord: GameSession.SoundOnRecord).AtTitle();
         var label = game.Find<Text>("Count");
         Assert.Equal("100", label.Value);
 

@@ -10,7 +10,7 @@ public sealed class BootstrapTests
     [Fact]
     public void Controller_sets_the_frame_and_creates_the_managers_as_its_children_named_as_their_templates()
     {
-        using var game = new GameHost();
+        using var game = new GameSession();
         var device = game.Engine.Device;
         Assert.Equal((1, 60, false), (device.VSyncCount, device.TargetFrameRate, device.MultiTouchEnabled));
 
@@ -24,7 +24,7 @@ public sealed class BootstrapTests
     [Fact]
     public void A_later_scene_holding_copies_leaves_one_controller_and_one_of_each_manager()
     {
-        using var game = new GameHost(configure: engine => engine.RegisterScene("WithCopies", () =>
+        using var game = new GameSession(configure: engine => engine.RegisterScene("WithCopies", () =>
         {
             new SceneObject("GameController").AddComponent<GameController>(c => c.managerTemplates = [.. ManagerTemplates.All]);
             ManagerTemplates.SceneManager.Instantiate();
@@ -48,7 +48,7 @@ public sealed class BootstrapTests
     [Fact]
     public void Instance_with_none_present_warns_with_the_full_type_name_on_each_call()
     {
-        using var game = new GameHost(start: false);
+        using var game = new GameSession(start: false);
         Assert.Null(AudioManager.Instance);
         Assert.Null(AudioManager.Instance);
         Assert.Equal(["AudioManageris nothing", "AudioManageris nothing"], game.Log.Messages(LogLevel.Warning));
@@ -57,13 +57,19 @@ public sealed class BootstrapTests
     [Fact]
     public void Instance_finds_a_present_but_unregistered_object()
     {
-        using var game = new GameHost(start: false);
-        var inactive = new SceneObject("Holder");
-        inactive.SetActive(false);
-        var audio = inactive.AddComponent<AudioManager>();
-        inactive.SetActive(true);
-        SingletonComponent<AudioManager>.ResetForTests();
+        // Inside a scene build, objects exist before any creation call has run: the manager is
+        // present but has not registered itself yet when the builder asks for it.
+        AudioManager? audio = null;
+        AudioManager? found = null;
+        using var game = new GameSession(start: false, configure: engine => engine.RegisterScene("Unregistered", () =>
+        {
+            audio = new SceneObject("Holder").AddComponent<AudioManager>();
+            found = AudioManager.Instance;
+        }));
+        game.Host.Start("Unregistered");
 
+        Assert.NotNull(audio);
+        Assert.Same(audio, found);
         Assert.Same(audio, AudioManager.Instance);
         Assert.Empty(game.Log.Messages(LogLevel.Warning));
     }
@@ -71,7 +77,7 @@ public sealed class BootstrapTests
     [Fact]
     public void An_event_system_already_in_the_scene_is_kept_with_a_warning()
     {
-        using var game = new GameHost(start: false, configure: engine => engine.RegisterScene("OwnEvents", () =>
+        using var game = new GameSession(start: false, configure: engine => engine.RegisterScene("OwnEvents", () =>
         {
             UiFactory.EventSystem(dragThreshold: 12);
             new SceneObject("GameController").AddComponent<GameController>(c => c.managerTemplates = [.. ManagerTemplates.All]);

@@ -260,6 +260,6 @@ public sealed class PopUpTests
 
     private static string Stored(PlayDriver play) => play.Game.Engine.GetModule<PreferenceStore>()!.GetString("PlayerData")!;
 
-    private static System.Numerics.Vector2 Center(GameHost game, string path) =>
+    private static System.Numerics.Vector2 Center(GameSession game, string path) =>
         HeadlessHost.ScreenCenterOf((RectTransform)game.Engine.Find(path)!.Transform);
 }

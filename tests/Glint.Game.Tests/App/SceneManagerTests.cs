@@ -8,7 +8,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void Two_faded_changes_in_one_frame_give_one_change()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         SceneManager.Instance!.ChangeSceneFade(SceneNames.StageSelect, 0f);
         SceneManager.Instance.ChangeSceneFade(SceneNames.Skin, 0f);
         game.Host.RunFor(1);
@@ -19,7 +19,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void A_change_requested_during_the_delay_of_another_is_dropped()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         SceneManager.Instance!.ChangeSceneFade(SceneNames.StageSelect, 0.7f);
         game.Host.RunFor(0.3);
         SceneManager.Instance.ChangeSceneFade(SceneNames.Skin, 0f);
@@ -34,7 +34,7 @@ public sealed class SceneManagerTests
     [InlineData(-1f)]
     public void A_change_without_delay_covers_loads_and_uncovers(float delay)
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var cover = game.Find<Image>("Cover");
         SceneManager.Instance!.ChangeSceneFade(SceneNames.Skin, delay);
         Assert.True(cover.RaycastTarget);
@@ -55,7 +55,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void The_cover_swallows_presses_during_a_change()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var clicks = 0;
         game.Find<Button>("SkinButton").OnClick += () => clicks++;
         SceneManager.Instance!.ChangeSceneFade(SceneNames.StageSelect, 0.5f);
@@ -71,7 +71,7 @@ public sealed class SceneManagerTests
     [Fact]
     public void A_fade_after_a_completed_change_starts_from_transparent()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var cover = game.Find<Image>("Cover");
         SceneManager.Instance!.ChangeSceneFade(SceneNames.StageSelect, 0f);
         game.Host.RunUntil(() => game.Scene == "StageSelect" && !SceneManager.Instance.IsSceneChanging, 1, "the first change");

@@ -17,7 +17,7 @@ public sealed class ScreenFittingTests
     [InlineData(1080, 2400, 0.75f / 0.45f)]
     public void The_camera_keeps_the_reference_width_on_narrower_screens(int width, int height, float factor)
     {
-        using var game = new GameHost(width, height).AtTitle();
+        using var game = new GameSession(width, height).AtTitle();
         var camera = Camera.Main!;
         Assert.Equal(40f / 3f * factor, camera.OrthographicSize, 3);
         if (factor > 1f)
@@ -29,7 +29,7 @@ public sealed class ScreenFittingTests
     [Fact]
     public void The_persistent_background_covers_the_camera_view()
     {
-        using var game = new GameHost(900, 1600).AtTitle();
+        using var game = new GameSession(900, 1600).AtTitle();
         var view = Camera.Main!.WorldRect;
         var bounds = game.Find<SpriteRenderer>("Base").WorldBounds;
         Assert.Equal(view.Width, bounds.Width, 2);

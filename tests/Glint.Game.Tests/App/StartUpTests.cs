@@ -5,7 +5,7 @@ public sealed class StartUpTests
     [Fact]
     public void Title_is_entered_one_frame_after_start_without_a_fade()
     {
-        using var game = new GameHost();
+        using var game = new GameSession();
         Assert.Equal("Empty", game.Scene);
         game.Host.Step();
         Assert.Equal("Empty", game.Scene);

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 using Glint.Platform.Storage;
@@ -7,43 +6,55 @@ namespace Glint.Game.Tests.Data;
 
 /// <summary>
 /// A headless host whose store holds a given record (or nothing), with the game-data singletons
-/// started afresh on it, as on a process start.
+/// started afresh on it, as on a process start. The data folder is the fixture's own, so that a
+/// second start runs on a new host over the same folder, as a second launch would.
 /// </summary>
 internal sealed class GameData : IDisposable
 {
-    static GameData()
-    {
-        // The singletons build their first instance when their type is first touched; do it on a
-        // throwaway host so that it cannot write into a test's store before the test has filled it.
-        using var warmUp = new HeadlessHost();
-        RuntimeHelpers.RunClassConstructor(typeof(Singleton<PlayerDataManager>).TypeHandle);
-        RuntimeHelpers.RunClassConstructor(typeof(Singleton<MasterDataManager>).TypeHandle);
-    }
+    private readonly HeadlessOptions options;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "glint-data-" + Guid.NewGuid().ToString("N"));
+    private bool started;
 
-    public GameData(string? storedText = null, HeadlessOptions? options = null, bool freshTables = true)
+    public GameData(string? storedText = null, HeadlessOptions? options = null)
     {
-        Host = new HeadlessHost(options: options);
+        options ??= new HeadlessOptions();
+        this.options = new HeadlessOptions
+        {
+            DataDirectory = options.DataDirectory ?? folder,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            FrameTime = options.FrameTime,
+            SystemLanguage = options.SystemLanguage,
+            ResourcesRoot = options.ResourcesRoot,
+        };
+        Host = new HeadlessHost(options: this.options);
         if (storedText is not null)
         {
             new PreferenceStore(Host.DataDirectory).SetString(PlayerDataManager.PlayerDataKey, storedText);
         }
 
-        if (freshTables)
-        {
-            MasterDataManager.ResetForTests();
-        }
-
         Host.Log.Clear();
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public LogCapture Log => Host.Log;
 
-    /// <summary>Creates the record manager, as the first use of it in a run does.</summary>
+    /// <summary>Creates the record manager, as the first use of it in a run does; a second call is a second launch.</summary>
     public PlayerDataManager Start()
     {
-        PlayerDataManager.ResetForTests();
+        if (started)
+        {
+            var entries = Host.Log.Entries.ToList();
+            Host.Dispose();
+            Host = new HeadlessHost(options: options);
+            foreach (var e in entries)
+            {
+                Host.Log.Write(e.Level, e.Message);
+            }
+        }
+
+        started = true;
         return PlayerDataManager.Instance;
     }
 
@@ -54,5 +65,12 @@ internal sealed class GameData : IDisposable
 
     public IEnumerable<string> Saves => Log.Messages(LogLevel.Warning).Where(m => m.StartsWith("PlayerDataSaved:", StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -23,27 +23,19 @@ public sealed class StoredRecordFuzzTests
         ("isActiveVibrate", "false"), ("isActiveBGM", "true"), ("isActiveSE", "false"), ("isGridVisible", "true"),
     ];
 
-    private static readonly string[] OddValues =
-    [
-        "\"x\"", "[]", "{}", "null", "true", "1.5", "-0", "1e3", "99999999999", "-2147483649", "2147483647",
-        "-2147483648", "[null]", "[{}]", "[[1]]", "\"\\uD800\"", "[\"a\"]", "[{\"stageId\":\"1\"}]", "[{\"rank\":2}]",
-        "[1,1,1]", "[{\"stageId\":1,\"rank\":2,\"stageId\":1}]", "\"\\u0000\"", "\"日本語\"", "[-1,0,2147483647]",
-    ];
-
-    private const string EditCharacters = "{}[]\":,0123456789-.eE truefalsnul\\\u00e9\u65e5";
-
     [Fact]
     public void Damaged_stored_records_start_a_playable_game_and_nothing_unreadable_is_lost()
     {
         var random = new Random(424242);
+        var mutator = new JsonMutator(424243);
         var stages = (StageMaster?)null;
         int readable = 0, unreadable = 0, setAside = 0;
         for (var i = 0; i < Cases; i++)
         {
             var onDisk = random.Next(4) == 0;
-            var text = onDisk ? null : MutateText(random);
+            var text = onDisk ? null : mutator.Mutate(Join(Seed));
             var bytes = onDisk ? MutateBytes(random) : null;
-            using var data = new GameData(text, freshTables: false);
+            using var data = new GameData(text);
             var storeFile = Path.Combine(data.Host.DataDirectory, PreferenceStore.FileName);
             if (bytes is not null)
             {
@@ -110,78 +102,6 @@ public sealed class StoredRecordFuzzTests
 
     private static string Join(IEnumerable<(string Name, string Value)> members) =>
         "{" + string.Join(',', members.Select(m => $"\"{m.Name}\":{m.Value}")) + "}";
-
-    private static string MutateText(Random random)
-    {
-        var members = Seed.ToList();
-        switch (random.Next(7))
-        {
-            case 0:
-                var whole = Join(members);
-                return whole[..random.Next(whole.Length)];
-            case 1:
-                for (var n = random.Next(1, 4); n > 0; n--)
-                {
-                    var at = random.Next(members.Count);
-                    members[at] = (members[at].Name, OddValues[random.Next(OddValues.Length)]);
-                }
-
-                return Join(members);
-            case 2:
-                var depth = random.Next(1, 3000);
-                var nested = random.Next(2) == 0
-                    ? new string('[', depth) + new string(']', depth)
-                    : string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "1" + new string('}', depth);
-                var slot = random.Next(members.Count + 1);
-                if (slot == members.Count)
-                {
-                    members.Add(("extra", nested));
-                }
-                else
-                {
-                    members[slot] = (members[slot].Name, nested);
-                }
-
-                return Join(members);
-            case 3:
-                var edited = new StringBuilder(Join(members));
-                for (var n = random.Next(1, 6); n > 0 && edited.Length > 0; n--)
-                {
-                    var at = random.Next(edited.Length);
-                    var c = EditCharacters[random.Next(EditCharacters.Length)];
-                    switch (random.Next(3))
-                    {
-                        case 0:
-                            edited.Remove(at, 1);
-                            break;
-                        case 1:
-                            edited.Insert(at, c);
-                            break;
-                        default:
-                            edited[at] = c;
-                            break;
-                    }
-                }
-
-                return edited.ToString();
-            case 4:
-                var shuffled = members.Where(_ => random.Next(4) != 0).ToList();
-                shuffled.AddRange(members.Where(_ => random.Next(6) == 0));
-                return Join(shuffled.OrderBy(_ => random.Next()));
-            case 5:
-                var digits = new StringBuilder(random.Next(2) == 0 ? "-" : string.Empty);
-                for (var n = random.Next(1, 400); n > 0; n--)
-                {
-                    digits.Append((char)('0' + random.Next(10)));
-                }
-
-                var number = random.Next(4);
-                members[number] = (members[number].Name, digits.ToString());
-                return Join(members);
-            default:
-                return JsonSerializer.Serialize(JsonDocument.Parse(Join(members)).RootElement, new JsonSerializerOptions { WriteIndented = true });
-        }
-    }
 
     private static byte[] MutateBytes(Random random)
     {

@@ -13,7 +13,7 @@ internal sealed class HintScene : IDisposable
 
     public HintScene(int hints, int stageId = 4)
     {
-        Game = new GameHost(
+        Game = new GameSession(
             storedRecord: Record(hints, stageId),
             configure: engine => engine.RegisterScene(SceneName, () =>
             {
@@ -26,7 +26,7 @@ internal sealed class HintScene : IDisposable
         Enter();
     }
 
-    public GameHost Game { get; }
+    public GameSession Game { get; }
 
     public FakeRewardedAds Ads { get; } = new();
 

@@ -12,13 +12,13 @@ internal sealed class PlayDriver : IDisposable
 {
     public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null)
     {
-        Game = new GameHost(width, height, storedRecord: storedRecord, configure: configure);
+        Game = new GameSession(width, height, storedRecord: storedRecord, configure: configure);
         Game.AtTitle();
         Player = new PointerPlayer(Game.Host);
         Player.EnterStage(stageId);
     }
 
-    public GameHost Game { get; }
+    public GameSession Game { get; }
 
     public PointerPlayer Player { get; }
 

@@ -84,7 +84,7 @@ public class PlayScreenTests
     [InlineData(2, 1, 0, "最大値を超える為、ライフを加算できません:2")]
     public void Life_Initialize_allows_one_life_and_adds_no_icon_for_the_first(int life, int remain, int icons, string? error)
     {
-        using var game = new GameHost();
+        using var game = new GameSession();
         var lives = NewLife();
 
         lives.Initialize(life);
@@ -97,7 +97,7 @@ public class PlayScreenTests
     [Fact]
     public void Life_Add_and_Reduce_keep_to_their_limits_and_icons()
     {
-        using var game = new GameHost();
+        using var game = new GameSession();
         var lives = NewLife();
         lives.Initialize(0);
 
@@ -145,7 +145,7 @@ public class PlayScreenTests
     [InlineData("a missing file", null)]
     public void A_broken_board_returns_to_stage_select_with_an_error_naming_the_file(string what, string? text)
     {
-        using var game = new GameHost(configure: engine =>
+        using var game = new GameSession(configure: engine =>
         {
             var catalogue = engine.GetModule<ResourceCatalogue>()!;
             catalogue.Register("Data/StageMaster", new TextAsset("Data/StageMaster", "{\"stageParams\":[{\"id\":1,\"mirrorNum\":3},{\"id\":77,\"mirrorNum\":3}]}"));

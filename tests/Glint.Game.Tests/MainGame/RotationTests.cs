@@ -22,7 +22,10 @@ public sealed class RotationTests : IDisposable
 
     public void Dispose() => play.Dispose();
 
-    /// <summary>Pointer angles around the mirror (degrees, counter-clockwise from the grab point at 0°) and the turn they give.</summary>
+    /// <summary>
+    /// Pointer angles around the mirror (degrees, counter-clockwise from the grab point at 0°) and the
+    /// turn they give: whole 15° steps, the angle beyond the last step kept towards the next one.
+    /// </summary>
     public static TheoryData<float[], float> Sweeps() => new()
     {
         { [14.9f], 0 },
@@ -31,9 +34,11 @@ public sealed class RotationTests : IDisposable
         { [-15f], -15 },
         { [-14.9f, -30f], -30 },
         { [40f], 30 },
-        { [40f, 54f], 30 },
+        { [40f, 44.9f], 30 },
+        { [40f, 45f], 45 },
         { [40f, 55.5f], 45 },
-        { [22.5f, 45f, 67.5f, 90f], 60 },
+        { [22.5f, 45f, 67.5f, 90f], 90 },
+        { [40f, 20f], 30 },
     };
 
     [Theory]
@@ -48,6 +53,31 @@ public sealed class RotationTests : IDisposable
 
         play.Host.Release();
         Assert.Equal(turned, Angle(), 3);
+    }
+
+    /// <summary>An arc swept in small moves, each under a step: the arc and the turn it gives.</summary>
+    [Theory]
+    [InlineData(45f, 1f, 45f)]
+    [InlineData(-45f, 1f, -45f)]
+    [InlineData(360f, 7f, 360f)]
+    [InlineData(-360f, 7f, -360f)]
+    [InlineData(44f, 1f, 30f)]
+    public void An_arc_of_small_moves_turns_the_mirror_as_far_as_the_pointer_went(float arc, float move, float turned)
+    {
+        var total = 0f;
+        mirror.dragRotator.OnTurnListener += (target, before) => total += Degrees(Quaternion.Conjugate(before) * target.LocalRotation);
+
+        Press(0, Grab);
+        var swept = 0f;
+        while (MathF.Abs(swept) < MathF.Abs(arc))
+        {
+            swept = MathF.Sign(arc) * MathF.Min(MathF.Abs(swept) + move, MathF.Abs(arc));
+            Move(swept, Circle);
+        }
+
+        play.Host.Release();
+        Assert.Equal(turned, total, 3);
+        Assert.Equal(Degrees(Angles.AboutZ(turned)), Angle(), 3);
     }
 
     [Fact]

@@ -123,9 +123,9 @@ public sealed class OptionMenuTests
         game.Host.RunUntil(() => game.Scene == "Title", 2, "the title screen");
     }
 
-    private static GameHost AtTitle()
+    private static GameSession AtTitle()
     {
-        var game = new GameHost(storedRecord: HintScene.Record(0, 1));
+        var game = new GameSession(storedRecord: HintScene.Record(0, 1));
         game.AtTitle();
         return game;
     }

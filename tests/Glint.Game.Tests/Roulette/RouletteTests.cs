@@ -12,7 +12,7 @@ namespace Glint.Game.Tests.Roulette;
 
 public sealed class RouletteTests : IDisposable
 {
-    private readonly GameHost game;
+    private readonly GameSession game;
 
     public RouletteTests() => game = PlayScene(ServicesGame.Quick());
 
@@ -133,7 +133,7 @@ public sealed class RouletteTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    private static GameHost PlayScene(ServicesSettings settings)
+    private static GameSession PlayScene(ServicesSettings settings)
     {
         var host = ServicesGame.Start(settings);
         if (settings.Ads != AdsMode.Off)
@@ -148,7 +148,7 @@ public sealed class RouletteTests : IDisposable
         return host;
     }
 
-    private static SceneObject OpenerOf(GameHost host)
+    private static SceneObject OpenerOf(GameSession host)
     {
         var result = host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.result;
         var button = result.Transform.Find("Panel/PerfectRow/RouletteButton")!.SceneObject;

@@ -11,7 +11,7 @@ public sealed class AudioManagerTests
     public void A_clip_is_loaded_once_however_often_it_is_asked_for()
     {
         var loads = 0;
-        using var game = new GameHost(configure: engine => engine.GetModule<ResourceCatalogue>()!
+        using var game = new GameSession(configure: engine => engine.GetModule<ResourceCatalogue>()!
             .RegisterProvider("Audio/Se/", name =>
             {
                 loads += name == "update_highscore" ? 1 : 0;
@@ -27,7 +27,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void Three_effects_in_quick_succession_sound_together()
     {
-        using var game = new GameHost(storedRecord: GameHost.SoundOnRecord).AtTitle();
+        using var game = new GameSession(storedRecord: GameSession.SoundOnRecord).AtTitle();
         Audio.LoadSe(SeName.Break_Normal);
         Audio.PlaySe(SeName.Break_Normal);
         game.Host.Step();
@@ -40,7 +40,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void With_the_effect_switch_off_effects_are_silent()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         Audio.LoadSe(SeName.Button_Default);
         Audio.PlaySe(SeName.Button_Default);
         Assert.Equal(0, Backend.ActiveVoices);
@@ -49,14 +49,14 @@ public sealed class AudioManagerTests
     [Fact]
     public void Music_does_not_restart_while_playing_nor_start_with_its_switch_off()
     {
-        using (var off = new GameHost().AtTitle())
+        using (var off = new GameSession().AtTitle())
         {
             Audio.LoadBgm(BgmName.Default);
             Audio.PlayBgm(BgmName.Default, true);
             Assert.False(Audio.BgmSource.IsPlaying);
         }
 
-        using var on = new GameHost(storedRecord: GameHost.SoundOnRecord).AtTitle();
+        using var on = new GameSession(storedRecord: GameSession.SoundOnRecord).AtTitle();
         Audio.LoadBgm(BgmName.Default);
         Audio.PlayBgm(BgmName.Default, true);
         Assert.True(Audio.BgmSource.IsPlaying);
@@ -67,7 +67,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void A_cross_fade_ends_with_two_sources_and_the_new_track_in_charge()
     {
-        using var game = new GameHost(storedRecord: GameHost.SoundOnRecord).AtTitle();
+        using var game = new GameSession(storedRecord: GameSession.SoundOnRecord).AtTitle();
         var manager = Audio;
         manager.LoadBgm(BgmName.Default);
         manager.PlayBgm(BgmName.Default, true);

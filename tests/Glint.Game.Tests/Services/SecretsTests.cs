@@ -58,6 +58,6 @@ public sealed class SecretsTests
         }
     }
 
-    private static Vector2 Center(GameHost game, string name) =>
+    private static Vector2 Center(GameSession game, string name) =>
         HeadlessHost.ScreenCenterOf((RectTransform)game.Engine.Find(name)!.Transform);
 }

@@ -9,9 +9,9 @@ internal static class ServicesGame
     /// <summary>Loads answer within a frame, ads run for two seconds.</summary>
     public static ServicesSettings Quick(AdsMode ads = AdsMode.Local) => new() { Ads = ads, AdLoadDelaySeconds = 0.1f, AdLengthSeconds = 2f };
 
-    public static GameHost Start(ServicesSettings? settings = null, string language = "English", string? storedRecord = null)
+    public static GameSession Start(ServicesSettings? settings = null, string language = "English", string? storedRecord = null)
     {
-        var game = new GameHost(
+        var game = new GameSession(
             storedRecord: storedRecord,
             configure: engine =>
             {
@@ -22,12 +22,12 @@ internal static class ServicesGame
         return game;
     }
 
-    public static OutsideServices Services(this GameHost game) => game.Engine.GetModule<OutsideServices>()!;
+    public static OutsideServices Services(this GameSession game) => game.Engine.GetModule<OutsideServices>()!;
 
-    public static AdManager Ads(this GameHost game) => game.Engine.FindObjectOfType<AdManager>()!;
+    public static AdManager Ads(this GameSession game) => game.Engine.FindObjectOfType<AdManager>()!;
 
     /// <summary>Runs until both ads have loaded.</summary>
-    public static GameHost Loaded(this GameHost game)
+    public static GameSession Loaded(this GameSession game)
     {
         game.Host.RunUntil(() => game.Ads().IsLoadedInterstitial && game.Ads().IsLoadedReward, 2, "the ads to load");
         return game;

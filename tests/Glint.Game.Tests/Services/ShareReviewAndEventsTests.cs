@@ -128,6 +128,6 @@ public sealed class ShareReviewAndEventsTests
     private static List<string> Events(HeadlessHost host) =>
         [.. File.ReadAllLines(Path.Combine(host.DataDirectory, LocalAnalytics.FileName)).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!)];
 
-    private static System.Numerics.Vector2 Center(App.GameHost game, string name) =>
+    private static System.Numerics.Vector2 Center(GameSession game, string name) =>
         HeadlessHost.ScreenCenterOf((RectTransform)game.Engine.Find(name)!.Transform);
 }

@@ -91,14 +91,14 @@ public sealed class SkinShopTests
         Assert.Equal(1, BackgroundManager.Instance!.NowSkinId);
     }
 
-    private static GameHost Open(int coin = 0, string? skinTable = null, string? record = null)
+    private static GameSession Open(int coin = 0, string? skinTable = null, string? record = null)
     {
-        return new GameHost(storedRecord: record ?? HintScene.Record(0, 1, coin)).OpenScene("Skin", "Data/SkinMaster", skinTable);
+        return new GameSession(storedRecord: record ?? HintScene.Record(0, 1, coin)).OpenScene("Skin", "Data/SkinMaster", skinTable);
     }
 
-    private static List<SkinListViewElement> Cells(GameHost game) => game.Engine.FindObjectOfType<SkinManager>()!.Elements;
+    private static List<SkinListViewElement> Cells(GameSession game) => game.Engine.FindObjectOfType<SkinManager>()!.Elements;
 
-    private static void Press(GameHost game, SkinListViewElement cell) => game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cell.Transform));
+    private static void Press(GameSession game, SkinListViewElement cell) => game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cell.Transform));
 
-    private static string Stored(GameHost game) => new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData");
+    private static string Stored(GameSession game) => new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData");
 }

@@ -112,13 +112,13 @@ public sealed class StageSelectTests
         Assert.True(content.AnchoredPosition.Y < dragged, "the wheel scrolls back up");
     }
 
-    internal static GameHost Open(string arrivalStages, string? stageTable = null)
+    internal static GameSession Open(string arrivalStages, string? stageTable = null)
     {
         var record = HintScene.Record(0, 1).Replace("\"arrivalStages\":[]", "\"arrivalStages\":" + arrivalStages, StringComparison.Ordinal);
-        return new GameHost(storedRecord: record).OpenScene("StageSelect", "Data/StageMaster", stageTable);
+        return new GameSession(storedRecord: record).OpenScene("StageSelect", "Data/StageMaster", stageTable);
     }
 
-    private static List<StageElement> Cells(GameHost game) => game.Engine.FindObjectOfType<StageSelectManager>()!.Elements;
+    private static List<StageElement> Cells(GameSession game) => game.Engine.FindObjectOfType<StageSelectManager>()!.Elements;
 
     private static Image Face(StageElement cell) => cell.GetComponent<Image>()!;
 
@@ -126,7 +126,7 @@ public sealed class StageSelectTests
 
     private static string[] Stars(StageElement cell) => cell.imgStars.Select(i => i.Sprite?.Name ?? "none").ToArray();
 
-    private static void Click(GameHost game, StageElement cell) => game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cell.Transform));
+    private static void Click(GameSession game, StageElement cell) => game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cell.Transform));
 
-    private static string Stored(GameHost game) => new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData");
+    private static string Stored(GameSession game) => new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData");
 }

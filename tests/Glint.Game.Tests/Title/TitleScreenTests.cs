@@ -12,7 +12,7 @@ public sealed class TitleScreenTests
     [InlineData("SkinButton", "Skin")]
     public void Title_buttons_lead_to_their_screens_and_back(string button, string scene)
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         Assert.Equal("GLINT", game.Find<Text>("Logo").Value);
         game.Click(button);
         game.Host.RunUntil(() => game.Scene == scene, 1, scene);
@@ -27,7 +27,7 @@ public sealed class TitleScreenTests
     [InlineData("Skin", "Title")]
     public void Escape_goes_back_one_screen(string from, string to)
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         SceneManager.Instance!.ChangeSceneFade(Enum.Parse<SceneManager.SceneNames>(from), 0f);
         game.Host.RunUntil(() => game.Scene == from && !SceneManager.Instance.IsSceneChanging, 1, from);
         game.Host.PressKey(Key.Escape);
@@ -37,7 +37,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Escape_closes_an_open_options_menu_before_it_goes_back()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0f);
         game.Host.RunUntil(() => game.Scene == "StageSelect" && !SceneManager.Instance.IsSceneChanging, 1, "stage select");
         var menu = game.Engine.FindObjectOfType<OptionMenu>()!;
@@ -57,7 +57,7 @@ public sealed class TitleScreenTests
     [Fact]
     public void Escape_on_the_title_asks_before_quitting()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         var panel = game.Engine.FindObjectOfType<QuitConfirmPanel>()!;
         Assert.False(panel.IsOpen);
 
@@ -66,26 +66,26 @@ public sealed class TitleScreenTests
         game.Host.Step();
         game.Host.PressKey(Key.Escape);
         Assert.False(panel.IsOpen);
-        Assert.False(GlintApp.QuitRequested);
+        Assert.False(game.Engine.IsQuitRequested);
 
         game.Host.Step();
         game.Host.PressKey(Key.Escape);
         Assert.True(panel.IsOpen);
         game.Click("CancelButton");
         Assert.False(panel.IsOpen);
-        Assert.False(GlintApp.QuitRequested);
+        Assert.False(game.Engine.IsQuitRequested);
 
         game.Host.Step();
         game.Host.PressKey(Key.Escape);
         game.Click("QuitButton");
-        Assert.True(GlintApp.QuitRequested);
+        Assert.True(game.Engine.IsQuitRequested);
         Assert.Equal("Title", game.Scene);
     }
 
     [Fact]
     public void The_hidden_quit_question_lets_presses_through()
     {
-        using var game = new GameHost().AtTitle();
+        using var game = new GameSession().AtTitle();
         game.Click("PlayButton");
         game.Host.RunUntil(() => game.Scene == "StageSelect", 1, "stage select");
     }

@@ -22,7 +22,7 @@ public sealed class SkinChangerTests
     [Fact]
     public void With_a_renderer_and_an_image_only_the_renderer_is_dressed()
     {
-        using var game = new GameHost(start: false);
+        using var game = new GameSession(start: false);
         var o = new SceneObject("Wall", new RectTransform());
         var renderer = o.AddComponent<SpriteRenderer>();
         var image = o.AddComponent<Image>();
@@ -34,7 +34,7 @@ public sealed class SkinChangerTests
     [Fact]
     public void A_missing_sprite_logs_the_full_path_and_clears_the_sprite()
     {
-        using var game = new GameHost(start: false);
+        using var game = new GameSession(start: false);
         PlayerDataManager.Instance.AddSkin(7, true);
         var o = new SceneObject("Target");
         var renderer = o.AddComponent<SpriteRenderer>(r => r.Sprite = new Sprite(new Texture("old", null, 4, 4)));

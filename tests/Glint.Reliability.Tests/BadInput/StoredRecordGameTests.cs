@@ -26,7 +26,8 @@ public sealed class StoredRecordGameTests(ITestOutputHelper output)
                 continue;
             }
 
-            using var game = new GameSession(text, expectedErrors: ["PlayerData could not be read"]);
+            using var watch = new LogWatch("PlayerData could not be read");
+            using var game = new GameSession(storedRecord: text);
             var what = $"case {i}: {text[..Math.Min(text.Length, 300)]}";
             var thrown = Record.Exception(() =>
             {
@@ -38,8 +39,8 @@ public sealed class StoredRecordGameTests(ITestOutputHelper output)
                 PlayerDataManager.Instance.Save();
             });
             Assert.True(thrown is null, $"{what}\n{thrown}");
-            Assert.True(game.Watch.Problems.Count == 0, $"{what}\n{string.Join("\n", game.Watch.Problems)}");
-            unreadable += game.Watch.ExpectedErrorCount;
+            Assert.True(watch.Problems.Count == 0, $"{what}\n{string.Join("\n", watch.Problems)}");
+            unreadable += watch.ExpectedErrorCount;
         }
 
         Figures.Report(output, $"bad input: {cases} spoiled stored records played through every screen, {unreadable} unreadable ones kept aside");

@@ -21,7 +21,6 @@ public sealed class TableFuzzTests(ITestOutputHelper output)
         Directory.CreateDirectory(Path.Combine(folder, "Data"));
         using var host = new HeadlessHost(GlintApp.Configure);
         host.Resources.Root = folder;
-        GameTestReset.All();
         host.Engine.MakeCurrent();
         var mutator = new JsonMutator(seed);
         int loaded = 0, refused = 0;
@@ -67,17 +66,17 @@ public sealed class TableFuzzTests(ITestOutputHelper output)
         File.WriteAllText(resources.PathOf("Data/SkinMaster.json"), "{\"skinParams\":[{\"id\":1,\"amount\":0},null,{\"id\":3,\"amount\":100}]}");
 
         // A selected skin other than the first makes the record's start-up check walk the skin rows.
+        using var watch = new LogWatch("row 1 is empty");
         using var game = new GameSession(
-            "{\"skinId\":3,\"nowStageId\":1,\"coin\":0,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1,3],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}",
-            resources.Root,
-            expectedErrors: ["row 1 is empty"]);
+            storedRecord: "{\"skinId\":3,\"nowStageId\":1,\"coin\":0,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1,3],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}",
+            resourcesRoot: resources.Root);
         game.RunUntilScene("Title");
         game.ChangeScene(SceneManager.SceneNames.Skin);
 
         Assert.Equal([1, 3], MasterDataManager.Instance.Load<SkinMaster>(SkinMaster.ClassPath, true).GetSkinParams().Select(s => s.id));
         Assert.Equal(3, PlayerDataManager.Instance.SkinId);
-        Assert.Empty(game.Watch.Problems);
-        Assert.Equal(1, game.Watch.ExpectedErrorCount);
+        Assert.Empty(watch.Problems);
+        Assert.Equal(1, watch.ExpectedErrorCount);
     }
 
     /// <summary>Loads the table afresh and walks it the way the game does.</summary>

@@ -31,7 +31,7 @@ public sealed class ResourceFaultTests(ITestOutputHelper output)
     {
         using var resources = new ResourceCopy();
         damage.Apply(resources.PathOf(file));
-        using var game = new GameSession(SoundOn, resources.Root);
+        using var game = new GameSession(storedRecord: SoundOn, resourcesRoot: resources.Root);
 
         game.RunUntilScene("Title");
         game.Click("PlayButton");

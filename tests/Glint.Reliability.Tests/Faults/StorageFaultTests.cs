@@ -17,10 +17,11 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
     [Fact]
     public void A_full_disk_keeps_the_old_record_logs_once_and_saves_again_when_there_is_room()
     {
+        using var watch = new LogWatch();
         using var game = Started();
         var file = Path.Combine(game.Host.DataDirectory, PreferenceStore.FileName);
         var before = File.ReadAllBytes(file);
-        game.Watch.Expect(WriteFailure);
+        watch.Expect(WriteFailure);
 
         // The store writes a temporary file first; pointing it at /dev/full makes every write fail with ENOSPC.
         const int FullSaves = 5;
@@ -33,23 +34,24 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
             Assert.Equal(before, File.ReadAllBytes(file));
         }
 
-        Assert.Equal(1, game.Watch.ExpectedErrorCount);
+        Assert.Equal(1, watch.ExpectedErrorCount);
         Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("No space left", StringComparison.Ordinal));
         StillPlays(game);
 
         PlayerDataManager.Instance.Save();
         Assert.Contains("\"coin\":150", new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData"), StringComparison.Ordinal);
-        Assert.Empty(game.Watch.Problems);
-        Figures.Report(output, $"fault: full disk at {FullSaves} saves survived, {game.Watch.ExpectedErrorCount} error logged");
+        Assert.Empty(watch.Problems);
+        Figures.Report(output, $"fault: full disk at {FullSaves} saves survived, {watch.ExpectedErrorCount} error logged");
     }
 
     [Fact]
     public void A_read_only_data_folder_keeps_the_old_record_and_logs_once()
     {
+        using var watch = new LogWatch();
         using var game = Started();
         var file = Path.Combine(game.Host.DataDirectory, PreferenceStore.FileName);
         var before = File.ReadAllBytes(file);
-        game.Watch.Expect(WriteFailure);
+        watch.Expect(WriteFailure);
         using (var folder = new ReadOnlyFolder(game.Host.DataDirectory))
         {
             Assert.True(folder.IsEffective, "this machine let neither the mode bits nor chattr make the folder read-only");
@@ -64,14 +66,15 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
             Assert.Equal(before, File.ReadAllBytes(file));
         }
 
-        Assert.Equal(1, game.Watch.ExpectedErrorCount);
-        Assert.Empty(game.Watch.Problems);
+        Assert.Equal(1, watch.ExpectedErrorCount);
+        Assert.Empty(watch.Problems);
         Figures.Report(output, "fault: read-only data folder at 5 saves survived, 1 error logged");
     }
 
     [Fact]
     public void A_data_folder_deleted_while_running_is_made_again_at_the_next_save()
     {
+        using var watch = new LogWatch();
         using var game = Started();
         Directory.Delete(game.Host.DataDirectory, recursive: true);
         game.Host.RunFor(1);
@@ -81,13 +84,13 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
         StillPlays(game);
 
         Assert.Contains("\"coin\":107", new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData"), StringComparison.Ordinal);
-        Assert.Empty(game.Watch.Problems);
+        Assert.Empty(watch.Problems);
         Figures.Report(output, "fault: data folder deleted while running survived");
     }
 
     private static GameSession Started()
     {
-        var game = new GameSession("{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}");
+        var game = new GameSession(storedRecord: "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}");
         game.RunUntilScene("Title");
         return game;
     }

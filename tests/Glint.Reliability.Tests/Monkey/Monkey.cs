@@ -18,6 +18,7 @@ internal sealed class Monkey(GameSession game, int seed)
     private readonly Random random = new(seed);
     private readonly Queue<string> recent = new();
     private string lastScene = string.Empty;
+    private bool countingQuits;
 
     public long Events { get; private set; }
 
@@ -226,11 +227,11 @@ internal sealed class Monkey(GameSession game, int seed)
 
     private void Observe()
     {
-        if (GlintApp.QuitRequested)
+        if (!countingQuits)
         {
-            // The desktop would end here; the monkey carries on as if the game had been started again.
-            QuitsConfirmed++;
-            GlintApp.ResetForTests();
+            // The desktop would end at a quit; the monkey counts it and carries on.
+            game.Engine.QuitRequested += () => QuitsConfirmed++;
+            countingQuits = true;
         }
 
         var scene = game.Scene;

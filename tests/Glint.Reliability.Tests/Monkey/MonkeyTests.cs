@@ -22,7 +22,8 @@ public sealed class MonkeyTests(ITestOutputHelper output)
 
         // A player with coins and a few cleared stages reaches the shop's purchases and more of stage select.
         const string record = "{\"skinId\":1,\"nowStageId\":3,\"coin\":2500,\"hint\":2,\"arrivalStages\":[{\"stageId\":1,\"rank\":3},{\"stageId\":2,\"rank\":1}],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":true,\"isActiveSE\":true,\"isGridVisible\":true}";
-        using var game = new GameSession(record);
+        using var watch = new LogWatch();
+        using var game = new GameSession(storedRecord: record);
         var monkey = new Monkey(game, seed);
         var start = game.Engine.FrameCount;
         var actions = 0;
@@ -37,7 +38,7 @@ public sealed class MonkeyTests(ITestOutputHelper output)
                     monkey.ProveCanLeave();
                 }
 
-                Assert.True(game.Watch.Problems.Count == 0, Failure(seed, monkey, string.Join("\n", game.Watch.Problems)));
+                Assert.True(watch.Problems.Count == 0, Failure(seed, monkey, string.Join("\n", watch.Problems)));
             }
 
             monkey.ProveCanLeave();
@@ -47,13 +48,13 @@ public sealed class MonkeyTests(ITestOutputHelper output)
             Assert.Fail(Failure(seed, monkey, ex.ToString()));
         }
 
-        Assert.True(game.Watch.Problems.Count == 0, Failure(seed, monkey, string.Join("\n", game.Watch.Problems)));
+        Assert.True(watch.Problems.Count == 0, Failure(seed, monkey, string.Join("\n", watch.Problems)));
         foreach (var scene in Scenes)
         {
             Assert.True(monkey.SceneEntries.ContainsKey(scene), $"seed {seed}: the monkey never reached {scene}; scenes: {string.Join(", ", monkey.SceneEntries)}");
         }
 
-        Figures.Report(output, $"monkey: seed {seed}, {game.Engine.FrameCount - start} frames, {monkey.Events} input events, {actions} actions, {monkey.LeaveChecks} leave checks, {game.Watch.Saves} saves checked, {monkey.QuitsConfirmed} quits confirmed, scenes entered {string.Join(", ", monkey.SceneEntries.Select(p => $"{p.Key} {p.Value}"))}");
+        Figures.Report(output, $"monkey: seed {seed}, {game.Engine.FrameCount - start} frames, {monkey.Events} input events, {actions} actions, {monkey.LeaveChecks} leave checks, {watch.Saves} saves checked, {monkey.QuitsConfirmed} quits confirmed, scenes entered {string.Join(", ", monkey.SceneEntries.Select(p => $"{p.Key} {p.Value}"))}");
     }
 
     private static string Failure(int seed, Monkey monkey, string what) =>

@@ -17,6 +17,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void Plays_in_a_row_leave_nothing_behind()
     {
         var plays = SuiteSize.SoakPlays;
+        using var watch = new LogWatch();
         using var game = new GameSession();
         game.RunUntilScene("Title");
         PlayerDataManager.Instance.SetStageId(1);
@@ -53,7 +54,7 @@ public sealed class SoakTests(ITestOutputHelper output)
                     break;
             }
 
-            Assert.True(game.Watch.Problems.Count == 0, $"play {play} (stage {stage}):\n{string.Join("\n", game.Watch.Problems)}");
+            Assert.True(watch.Problems.Count == 0, $"play {play} (stage {stage}):\n{string.Join("\n", watch.Problems)}");
 
             // The host's log capture keeps every line in memory, which the game's own log file does not.
             game.Log.Clear();
@@ -64,7 +65,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         // The first visit warms caches and the first-use singletons; from the second on nothing may grow.
         var baseline = samples[1];
         var last = samples[^1];
-        Figures.Report(output, $"soak: {plays} plays ({clears} clears, {fails} failed plays, {restarts} restarts, {trips} trips to stage select), {game.Engine.FrameCount} frames, {game.Watch.Saves} saves; at stage select, first then last: {baseline} -> {last}");
+        Figures.Report(output, $"soak: {plays} plays ({clears} clears, {fails} failed plays, {restarts} restarts, {trips} trips to stage select), {game.Engine.FrameCount} frames, {watch.Saves} saves; at stage select, first then last: {baseline} -> {last}");
         Assert.True(last.Objects <= baseline.Objects, $"objects grew: {baseline.Objects} -> {last.Objects}");
         Assert.True(last.Listeners <= baseline.Listeners, $"record listeners grew: {baseline.Listeners} -> {last.Listeners}");
         Assert.True(last.Routines <= baseline.Routines, $"routines grew: {baseline.Routines} -> {last.Routines}");

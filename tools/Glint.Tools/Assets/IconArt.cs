@@ -16,6 +16,7 @@ public static class IconArt
     [
         "Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin",
         "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin",
+        "Undo", "Speaker", "SpeakerOff", "Effects",
     ];
 
     private static readonly Rgba Detail = new(0.74f, 0.76f, 0.8f);
@@ -73,6 +74,12 @@ public static class IconArt
             18 + (k % 3 * 32), 18 + (k / 3 * 32), 44 + (k % 3 * 32), 44 + (k / 3 * 32), 5))]),
         "Back" => new Capsule(30, 64, 100, 64, 9).Union(new Capsule(30, 64, 60, 34, 9)).Union(new Capsule(30, 64, 60, 94, 9)),
         "Skin" => new Ellipse(62, 64, 50, 44, -10).Minus(new Circle(84, 86, 11)).Minus(new Circle(108, 100, 22)),
+        "Undo" => Arc(68, 70, 32, 11, -90, 90)
+            .Union(new Capsule(50, 38, 68, 38, 5.5f)).Union(new Capsule(40, 102, 68, 102, 5.5f))
+            .Union(Triangle(new(20, 38), new(52, 14), new(52, 62)).Grow(2)),
+        "Speaker" => Speaker().Union(Arc(70, 64, 22, 8, -40, 40)).Union(Arc(70, 64, 42, 8, -40, 40)),
+        "SpeakerOff" => Speaker().Union(new Capsule(84, 48, 112, 80, 6)).Union(new Capsule(112, 48, 84, 80, 6)),
+        "Effects" => Polygon.Star(56, 70, 4, 44, 12).Grow(2).Union(Polygon.Star(98, 30, 4, 22, 6).Grow(1.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No such icon."),
     };
 
@@ -111,6 +118,10 @@ public static class IconArt
     }
 
     private static Shape Triangle(Vector2 a, Vector2 b, Vector2 c) => new Polygon(a, b, c);
+
+    /// <summary>A loudspeaker facing right: a box and its cone.</summary>
+    private static Shape Speaker() => RoundedBox.FromEdges(14, 46, 40, 82, 4)
+        .Union(new Polygon(new Vector2(36, 46), new Vector2(66, 20), new Vector2(66, 108), new Vector2(36, 82)));
 
     /// <summary>A band of a circle between two screen angles (degrees, clockwise from +x).</summary>
     internal static Shape Arc(float cx, float cy, float r, float width, float from, float to) =>

@@ -5,7 +5,7 @@ using Glint.Platform.Diagnostics;
 using Glint.Platform.Resources;
 
 /// <summary>
-/// Loads the master tables from the resource catalogue and keeps each for the life of the process.
+/// Loads the master tables from the resource catalogue and keeps each for the life of the game.
 /// Callers get a private copy, never the catalogue's asset, so nothing they do reaches it.
 /// </summary>
 public sealed class MasterDataManager : Singleton<MasterDataManager>
@@ -38,6 +38,9 @@ public sealed class MasterDataManager : Singleton<MasterDataManager>
 
         return table;
     }
+
+    /// <summary>Drops the kept tables, so that the next loads read the catalogue again (after a table asset was replaced).</summary>
+    public void Forget() => Cache.Clear();
 
     private static T Read<T>(string path)
         where T : MasterBase

@@ -382,6 +382,13 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             isChanged = true;
         }
 
+        if (!AcquiredSkinIds.Contains(PlayerData.skinId))
+        {
+            Log.Warning($"PlayerData: the selected skin {PlayerData.skinId} is not owned; skin {DefaultSkinId} is selected instead.");
+            ChangeSkin(DefaultSkinId);
+            isChanged = true;
+        }
+
         isChanged |= MergeRepeatedStages();
         foreach (var stage in ArrivalStages)
         {

@@ -3,16 +3,23 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-namespace Glint.Reliability.Tests.BadInput;
+namespace Glint.Playtest;
 
-/// <summary>Spoils a good JSON text the ways files get spoiled: cut short, odd values, stray characters, deep nesting, shuffled members.</summary>
-internal sealed partial class JsonMutator(int seed)
+/// <summary>
+/// Spoils a good JSON text the ways files get spoiled: cut short, odd values, stray characters,
+/// deep nesting, shuffled members, random bytes, numbers hundreds of digits long, another layout.
+/// The fuzz suites of every kind of file the game reads share it.
+/// </summary>
+public sealed partial class JsonMutator(int seed)
 {
     private static readonly string[] OddValues =
     [
         "\"x\"", "[]", "{}", "null", "true", "1.5", "-0", "1e308", "-1e308", "99999999999", "-2147483649", "2147483647",
         "-2147483648", "-1", "0", "[null]", "[{}]", "[[1]]", "\"\\uD800\"", "[\"a\"]", "NaN", "\"\\u0000\"", "\"日本語\"",
-        "[-1,0,2147483647]", "[1,1,1]", "\"" + new string('a', 5000) + "\"",
+        "[-1,0,2147483647]", "[1,1,1]", "\"" + new string('a', 5000) + "\"", "1e3",
+
+        // Rows with a key of the wrong type, a key missing or a key twice.
+        "[{\"stageId\":\"1\"}]", "[{\"rank\":2}]", "[{\"stageId\":1,\"rank\":2,\"stageId\":1}]",
     ];
 
     private const string EditCharacters = "{}[]\":,0123456789-.eE truefalsnul\\\u00e9\u65e5";
@@ -21,7 +28,7 @@ internal sealed partial class JsonMutator(int seed)
 
     public string Mutate(string json)
     {
-        switch (random.Next(6))
+        switch (random.Next(8))
         {
             case 0:
                 return json[..random.Next(json.Length)];
@@ -55,6 +62,10 @@ internal sealed partial class JsonMutator(int seed)
                 return cut > 0 ? json[..cut] + ",\"extra\":" + nested + "}" : nested;
             case 4:
                 return Shuffle(json);
+            case 5:
+                return LongNumber(json);
+            case 6:
+                return Reindented(json);
             default:
                 var bytes = new byte[random.Next(0, 64)];
                 random.NextBytes(bytes);
@@ -83,7 +94,14 @@ internal sealed partial class JsonMutator(int seed)
                 return StringValue().Replace(json, odd, 1);
             }
 
+            if (odd.Contains("\"stageId\":1,\"rank\":2,\"stageId\"", StringComparison.Ordinal))
+            {
+                // Nor can a key given twice; the rows go in place of a list in the text.
+                return InnermostList().Replace(json, odd, 1);
+            }
+
             var value = JsonNode.Parse(odd);
+
             if (parent is JsonObject o)
             {
                 o[(string)key] = value;
@@ -102,6 +120,45 @@ internal sealed partial class JsonMutator(int seed)
 
     [GeneratedRegex("\"[^\"]*\"(?=\\s*[,}\\]])")]
     private static partial Regex StringValue();
+
+    [GeneratedRegex("\\[[^\\[\\]]*\\]")]
+    private static partial Regex InnermostList();
+
+    [GeneratedRegex("(?<=:)-?[0-9]+")]
+    private static partial Regex NumberValue();
+
+    /// <summary>A number member made hundreds of digits long.</summary>
+    private string LongNumber(string json)
+    {
+        var numbers = NumberValue().Matches(json);
+        if (numbers.Count == 0)
+        {
+            return json;
+        }
+
+        var digits = new StringBuilder(random.Next(2) == 0 ? "-" : string.Empty);
+        for (var n = random.Next(1, 400); n > 0; n--)
+        {
+            digits.Append((char)('0' + random.Next(10)));
+        }
+
+        var at = numbers[random.Next(numbers.Count)];
+        return string.Concat(json.AsSpan(0, at.Index), digits.ToString(), json.AsSpan(at.Index + at.Length));
+    }
+
+    /// <summary>The same document, indented: a file edited by hand must read the same.</summary>
+    private static string Reindented(string json)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            return JsonSerializer.Serialize(document.RootElement, new JsonSerializerOptions { WriteIndented = true });
+        }
+        catch (JsonException)
+        {
+            return json;
+        }
+    }
 
     private string Shuffle(string json)
     {

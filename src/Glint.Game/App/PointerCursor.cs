@@ -1,0 +1,50 @@
+using Glint.Platform.Core;
+using Glint.Platform.Input;
+using Glint.Platform.UI;
+using Util;
+
+/// <summary>
+/// Asks for the cursor that shows what a press would do: a hand over buttons, the spawner and the
+/// tap-to-turn pieces, a turning cursor over a mirror's handle (and while one is being circled).
+/// </summary>
+public sealed class PointerCursor : Behaviour
+{
+    public static CursorShape ShapeFor(PointerEventData? pointer)
+    {
+        if (pointer is null)
+        {
+            return CursorShape.Arrow;
+        }
+
+        if (pointer.Dragging && pointer.PointerDrag?.GetComponent<DragRotator>() is not null)
+        {
+            return CursorShape.Turn;
+        }
+
+        if (pointer.PointerCurrentRaycast is not { } hit)
+        {
+            return CursorShape.Arrow;
+        }
+
+        var over = hit.SceneObject;
+        if (over.GetComponent<DragRotator>() is { IsActiveAndEnabled: true })
+        {
+            return CursorShape.Turn;
+        }
+
+        if (ExecuteEvents.GetEventHandler<IPointerClickHandler>(over)?.GetComponent<Button>() is { } button)
+        {
+            return button.IsInteractable() ? CursorShape.Hand : CursorShape.Arrow;
+        }
+
+        return ExecuteEvents.GetEventHandler<IPointerDownHandler>(over) is not null ? CursorShape.Hand : CursorShape.Arrow;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (SceneObject.Engine.GetModule<InputModule>() is { } input)
+        {
+            input.Cursor = ShapeFor(EventSystem.Current?.Pointer);
+        }
+    }
+}
