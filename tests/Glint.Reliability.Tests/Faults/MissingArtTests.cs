@@ -10,6 +10,7 @@ public sealed class MissingArtTests
     {
         using var resources = new ResourceCopy();
         Directory.Delete(resources.PathOf("UI"), recursive: true);
+        using var watch = new LogWatch();
         using var game = new GameSession(resourcesRoot: resources.Root);
 
         game.RunUntilScene("Title");
@@ -18,6 +19,6 @@ public sealed class MissingArtTests
 
         var missing = game.Log.Messages(LogLevel.Warning).Where(m => m.StartsWith("Resource not found: UI/", StringComparison.Ordinal)).ToList();
         Assert.Contains(missing, m => m.StartsWith("Resource not found: UI/Button ", StringComparison.Ordinal));
-        Assert.Empty(game.Watch.Problems);
+        Assert.Empty(watch.Problems);
     }
 }

@@ -19,14 +19,12 @@ public sealed class RouletteTableFaultTests
         game.RunUntilScene("Title");
         PlayerDataManager.Instance.SetStageId(1);
         game.ChangeScene(SceneManager.SceneNames.MainGame);
-        game.RunUntilScene("MainGame");
         game.Host.RunFor(1);
 
         var holder = game.Engine.FindObjectWithTag("Roulette");
         Assert.NotNull(holder);
-        var wheel = holder.GetComponent<MainGame.Roulette>();
-        Assert.NotNull(wheel);
-        Assert.False(wheel.objRoot.ActiveInHierarchy, "the wheel is drawn over the stage");
+        Assert.NotNull(holder.GetComponent<MainGame.Roulette>());
+        Assert.False(holder.Transform.Find("Window")!.SceneObject.ActiveInHierarchy, "the wheel is drawn over the stage");
         Assert.Contains(game.Log.Entries, e => e.Message.Contains("RouletteMaster", StringComparison.Ordinal));
     }
 }
