@@ -17,19 +17,18 @@ public static class AtomicFile
     {
         var temporary = path + TemporarySuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using (var stream = CreateExclusively(temporary, ownerOnly))
+        var stream = CreateExclusively(temporary, ownerOnly);
+        try
         {
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: durable);
-            }
-            catch
-            {
-                stream.Dispose();
-                TryDelete(temporary);
-                throw;
-            }
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: durable);
+            stream.Dispose();
+        }
+        catch
+        {
+            CloseQuietly(stream);
+            TryDelete(temporary);
+            throw;
         }
 
         try
@@ -53,7 +52,9 @@ public static class AtomicFile
     /// </summary>
     public static FileStream CreateExclusively(string path, bool ownerOnly = false)
     {
-        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        // Unbuffered: the bytes go to the disk in the write itself, so a full disk fails there and
+        // closing the file afterwards has nothing left to fail on.
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None, BufferSize = 0 };
         if (!OperatingSystem.IsWindows())
         {
             options.UnixCreateMode = ownerOnly
@@ -84,6 +85,18 @@ public static class AtomicFile
 
         File.Delete(path);
         return true;
+    }
+
+    private static void CloseQuietly(FileStream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // The file is removed next; what it could not take does not matter.
+        }
     }
 
     private static void TryDelete(string path)
