@@ -9,7 +9,7 @@ public static class CommandLine
 {
     public const int UsageError = 2;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default: $XDG_DATA_HOME/glint or ~/.local/share/glint)." };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default on Linux: $XDG_DATA_HOME/glint or ~/.local/share/glint; %APPDATA%\\Glint on Windows; ~/Library/Application Support/Glint on macOS)." };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 3:4 fitted to the monitor, then the last size used).", HelpName = "WxH" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
     private static readonly Option<AdsMode?> Ads = new("--ads") { CustomParser = ParseAds, Description = "Ads service: local placeholder ads, off, or failing loads (default: the services.json setting, local at first).", HelpName = "local|off|fail" };

@@ -4,6 +4,7 @@ using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 using Glint.Platform.Input;
+using Glint.Platform.Resources;
 using Glint.Platform.Services;
 using Glint.Platform.UI;
 using Raylib_cs;
@@ -54,6 +55,7 @@ public static class DesktopApp
             return CommandLine.UsageError;
         }
 
+        WindowIcon.Apply(ResourceCatalogue.DefaultRoot);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DesktopOptions.MinWindowSide, DesktopOptions.MinWindowSide);
         var monitor = Raylib.GetCurrentMonitor();

@@ -17,6 +17,7 @@ public static class GameEntry
         if (!demo)
         {
             GlintApp.Configure(engine);
+            engine.AddModule(new Glint.Levels.EditorAnalyst());
             var names = engine.SceneNames;
             if (names.Count > 0)
             {

@@ -19,8 +19,14 @@ public sealed class RaylibInput : IInputSource
 
     public float WheelDelta { get; private set; }
 
+    public string TypedText { get; private set; } = string.Empty;
+
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
+
     public void Poll()
     {
+        TypedText = ReadTypedText();
+        DroppedFiles = Raylib.IsFileDropped() ? ReadDroppedFiles() : [];
         var mouse = Raylib.GetMousePosition();
         PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
@@ -28,9 +34,12 @@ public sealed class RaylibInput : IInputSource
         WheelDelta = Raylib.GetMouseWheelMove();
     }
 
-    public bool IsKeyDown(Key key) => key == Key.Control
-        ? Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-        : ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
+    public bool IsKeyDown(Key key) => key switch
+    {
+        Key.Control => Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl),
+        Key.Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift),
+        _ => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k),
+    };
 
     public bool WasKeyPressed(Key key) => key == Key.Control
         ? Raylib.IsKeyPressed(KeyboardKey.LeftControl) || Raylib.IsKeyPressed(KeyboardKey.RightControl)
@@ -53,6 +62,43 @@ public sealed class RaylibInput : IInputSource
         Key.Q => KeyboardKey.Q,
         Key.E => KeyboardKey.E,
         Key.Z => KeyboardKey.Z,
+        Key.Y => KeyboardKey.Y,
+        Key.Delete => KeyboardKey.Delete,
         _ => KeyboardKey.Null,
     };
+
+    private readonly System.Text.StringBuilder typed = new();
+
+    private string ReadTypedText()
+    {
+        typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c >= ' ' && c != 127)
+            {
+                typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        return typed.Length == 0 ? string.Empty : typed.ToString();
+    }
+
+    private static unsafe string[] ReadDroppedFiles()
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            var paths = new string[list.Count];
+            for (var i = 0; i < paths.Length; i++)
+            {
+                paths[i] = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]) ?? string.Empty;
+            }
+
+            return paths;
+        }
+        finally
+        {
+            Raylib.UnloadDroppedFiles(list);
+        }
+    }
 }

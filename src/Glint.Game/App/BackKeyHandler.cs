@@ -16,6 +16,7 @@ public sealed class BackKeyHandler : Behaviour
         nameof(SceneManager.SceneNames.MainGame) => SceneManager.SceneNames.StageSelect,
         nameof(SceneManager.SceneNames.StageSelect) => SceneManager.SceneNames.Title,
         nameof(SceneManager.SceneNames.Skin) => SceneManager.SceneNames.Title,
+        nameof(SceneManager.SceneNames.Editor) => SceneManager.SceneNames.Title,
         _ => null,
     };
 
@@ -33,7 +34,8 @@ public sealed class BackKeyHandler : Behaviour
             return;
         }
 
-        if (!Input.GetKeyDown(Key.Escape) || OpenPanels.CloseTopmost(engine))
+        // Escape while typing ends the typing, not the screen.
+        if (!Input.GetKeyDown(Key.Escape) || Editor.TextField.IsTyping || OpenPanels.CloseTopmost(engine))
         {
             return;
         }
@@ -42,6 +44,10 @@ public sealed class BackKeyHandler : Behaviour
         if (scene == nameof(SceneManager.SceneNames.Title))
         {
             engine.FindObjectOfType<QuitConfirmPanel>()?.Open();
+        }
+        else if ((scene == nameof(SceneManager.SceneNames.MainGame) ? MainGame.CustomPlay.Instance.Stage?.ReturnTo : null) is { } custom)
+        {
+            SceneManager.Instance?.ChangeSceneFade(custom, 0f);
         }
         else if (BackTarget(scene) is { } target)
         {

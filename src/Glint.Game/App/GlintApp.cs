@@ -4,7 +4,7 @@ using Scenes;
 using Templates;
 
 /// <summary>
-/// The game's entry point for the hosts: registers the five scenes by name. The desktop and the
+/// The game's entry point for the hosts: registers the scenes by name. The desktop and the
 /// headless host both call <see cref="Configure"/> and then load <see cref="FirstScene"/>.
 /// </summary>
 public static class GlintApp
@@ -24,5 +24,6 @@ public static class GlintApp
         engine.RegisterScene(SceneManager.SceneNames.MainGame.Name(), MainGameScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.StageSelect.Name(), StageSelectScene.Build);
         engine.RegisterScene(SceneManager.SceneNames.Skin.Name(), SkinScene.Build);
+        engine.RegisterScene(SceneManager.SceneNames.Editor.Name(), EditorScene.Build);
     }
 }

@@ -20,7 +20,9 @@ internal static class OpenPanels
         Wheel(engine) is { IsOpen: true } ||
         engine.FindObjectsOfType<OptionMenu>().Exists(m => m.IsOpen) ||
         engine.FindObjectOfType<HintUi>() is { IsOpen: true } ||
-        engine.FindObjectOfType<QuitConfirmPanel>() is { IsOpen: true };
+        engine.FindObjectOfType<QuitConfirmPanel>() is { IsOpen: true } ||
+        engine.FindObjectOfType<Editor.StageFilePanel>() is { IsOpen: true } ||
+        engine.FindObjectOfType<Editor.MyStagesPanel>() is { IsOpen: true };
 
     /// <summary>
     /// The back key's first use: closes the top-most pop-up, or keeps the key while one must stay
@@ -62,6 +64,18 @@ internal static class OpenPanels
         if (engine.FindObjectOfType<HintUi>() is { IsOpen: true } hint)
         {
             hint.Close();
+            return true;
+        }
+
+        if (engine.FindObjectOfType<Editor.StageFilePanel>() is { IsOpen: true } files)
+        {
+            files.Close();
+            return true;
+        }
+
+        if (engine.FindObjectOfType<Editor.MyStagesPanel>() is { IsOpen: true } mine)
+        {
+            mine.Close();
             return true;
         }
 

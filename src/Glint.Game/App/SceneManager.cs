@@ -27,6 +27,7 @@ public sealed class SceneManager : SingletonComponent<SceneManager>
         MainGame = 2,
         StageSelect = 3,
         Skin = 4,
+        Editor = 5,
     }
 
     /// <summary>True from the start of a faded change until the cover is gone again.</summary>

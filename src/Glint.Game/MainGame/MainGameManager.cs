@@ -40,9 +40,19 @@ public class MainGameManager : Behaviour
         BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
         StageMaster = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true)!;
 
-        var row = StageMaster.GetStageParam(PlayerDataManager.Instance.NowStageId)!;
-        UIEventMediator.ReplaceStageLabel(row.id);
-        UIEventMediator.ReplaceMirrorText(row.mirrorNum, row.mirrorNum);
+        if (CustomPlay.Instance.Stage is { } custom)
+        {
+            // The player's own board has no hint picture and no number in the set.
+            UIEventMediator.ShowStageName(custom.Name);
+            UIEventMediator.ReplaceMirrorText(custom.MirrorNum, custom.MirrorNum);
+            UIEventMediator.HideHintIcon();
+        }
+        else
+        {
+            var row = StageMaster.GetStageParam(PlayerDataManager.Instance.NowStageId)!;
+            UIEventMediator.ReplaceStageLabel(row.id);
+            UIEventMediator.ReplaceMirrorText(row.mirrorNum, row.mirrorNum);
+        }
 
         foreach (var o in Engine.Current.FindObjectsWithTag("LaserEmitter"))
         {
@@ -128,6 +138,12 @@ public class MainGameManager : Behaviour
 
     private void OpenResult()
     {
+        if (CustomPlay.Instance.Stage is { } custom)
+        {
+            OpenCustomResult(custom);
+            return;
+        }
+
         var stageId = PlayerDataManager.Instance.NowStageId;
         if (!PlayerDataManager.Instance.GetArrivalStagesDictionary().ContainsKey(stageId))
         {
@@ -138,6 +154,18 @@ public class MainGameManager : Behaviour
         var rank = StageMaster.EvaluteRank(lastScore);
         PlayerDataManager.Instance.UpdateArrivalStages(stageId, rank);
         PlayerDataManager.Instance.Save();
+        UIEventMediator.OpenResult(rank);
+    }
+
+    /// <summary>An own stage's clear is kept beside the stage files, never in the stored record.</summary>
+    private void OpenCustomResult(CustomStage custom)
+    {
+        var rank = StageMaster.EvaluteRank(UIEventMediator.MirrorRemainNum);
+        if (custom.ReturnTo == SceneManager.SceneNames.StageSelect)
+        {
+            new Editor.UserStages(SceneObject.Engine.Device.DataPath).RecordRank(custom.Name, rank);
+        }
+
         UIEventMediator.OpenResult(rank);
     }
 }

@@ -89,7 +89,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         MyButton = GetComponent<Button>()!;
         var stage = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true);
-        RemainNum = stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
+        RemainNum = CustomPlay.Instance.Stage?.MirrorNum ?? stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
     }
 
     private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;

@@ -3,6 +3,7 @@ using Data.Master;
 using Glint.Platform.Core;
 using Glint.Platform.Tweening;
 using Glint.Platform.UI;
+using Util;
 
 namespace MainGame;
 
@@ -30,6 +31,11 @@ public class ResultButtonGroup : Behaviour
 
     public virtual void Open()
     {
+        if (CustomPlay.Instance.Stage is { } custom && btnStageSelect.GetComponent<SceneChangeButton>() is { } back)
+        {
+            back.sceneName = custom.ReturnTo;
+        }
+
         if (!IsNextStageExists())
         {
             btnNextStage.SceneObject.SetActive(false);
@@ -54,7 +60,8 @@ public class ResultButtonGroup : Behaviour
         MyGroup.BlocksRaycasts = false;
     }
 
-    protected bool IsNextStageExists() => StageMaster.IsStageExists(PlayerDataManager.Instance.NowStageId + 1);
+    /// <summary>An own stage has no next stage: its window leads back where it was started from.</summary>
+    protected bool IsNextStageExists() => !CustomPlay.Instance.IsActive && StageMaster.IsStageExists(PlayerDataManager.Instance.NowStageId + 1);
 
     protected void ChangeSizeStageButton(Vector2 sizeDelta)
     {

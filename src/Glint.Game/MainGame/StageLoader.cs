@@ -3,6 +3,7 @@ using System.Globalization;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Resources;
+using Templates;
 
 namespace MainGame;
 
@@ -14,6 +15,13 @@ public sealed class StageLoader : Behaviour
 
     protected override void Awake()
     {
+        if (CustomPlay.Instance.Stage is { } custom)
+        {
+            PlayTemplates.Board(custom.Board, "Stage_Custom").Instantiate();
+            IsLoaded = true;
+            return;
+        }
+
         var path = "Stage/Stage_" + PlayerDataManager.Instance.NowStageId.ToString(CultureInfo.InvariantCulture);
         var template = Resources.Load<Template>(path);
         if (template is null)

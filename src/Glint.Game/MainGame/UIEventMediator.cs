@@ -33,6 +33,9 @@ public sealed class UIEventMediator : Behaviour
 
     public void ReplaceStageLabel(int stageNum) => labelStage.Value = "STAGE " + stageNum.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Shows an own stage's name where the stage number would be.</summary>
+    public void ShowStageName(string name) => labelStage.Value = name.ToUpperInvariant();
+
     public void ReplaceMirrorText(int numerator, int denominator) => mirrorLimitLabel.Replace(numerator, denominator, string.Empty, string.Empty);
 
     public void ReduceMirrorCounts()

@@ -11,7 +11,8 @@ public sealed class RouletteOpenerButton : Behaviour
 {
     protected override void Awake()
     {
-        if (AdManager.Instance is not { IsLoadedReward: true })
+        // A stage the player made earns no prizes: the wheel is the stage set's reward.
+        if (AdManager.Instance is not { IsLoadedReward: true } || CustomPlay.Instance.IsActive)
         {
             SceneObject.SetActive(false);
             return;

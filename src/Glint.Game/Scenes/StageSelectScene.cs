@@ -23,6 +23,9 @@ public static class StageSelectScene
 
     public static void Build()
     {
+        // Back from one of the player's own stages: the list it was picked from opens again.
+        var fromOwnStage = MainGame.CustomPlay.Instance.Stage?.ReturnTo == SceneManager.SceneNames.StageSelect;
+        MainGame.CustomPlay.Instance.End();
         SceneCamera.Create();
         var safe = UiKit.SafeCanvas("StageSelectCanvas", 0);
 
@@ -62,6 +65,7 @@ public static class StageSelectScene
             m.contentRoot = content;
         });
 
+        MyStagesTemplate.Build(safe, fromOwnStage);
         OptionsMenuTemplate.Build(safe, isActiveHomeButton: true, new Vector2(1, 0), new Vector2(-36, 36));
     }
 

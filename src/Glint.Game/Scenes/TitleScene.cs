@@ -13,6 +13,7 @@ public static class TitleScene
 {
     public static void Build()
     {
+        MainGame.CustomPlay.Instance.End();
         SceneCamera.Create();
         new SceneObject("TitleManager").AddComponent<TitleManager>();
 
@@ -24,6 +25,8 @@ public static class TitleScene
         play.SceneObject.AddComponent<RepeatScalingButtonAnimator>();
         var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
         skin.SceneObject.AddComponent<PressedButtonAnimator>();
+        var create = UiKit.SceneButton(safe, "CreateButton", "CREATE", new Vector2(0, -520), SceneManager.SceneNames.Editor);
+        create.SceneObject.AddComponent<PressedButtonAnimator>();
 
         // Under the options menu, so that its blocker catches presses on them too.
         SnsTemplate.AddToTitle(safe);

@@ -29,7 +29,7 @@ public static class TutorialTemplate
     {
         var path = "Stage/Stage_" + PlayerDataManager.Instance.NowStageId.ToString(CultureInfo.InvariantCulture);
         var root = new SceneObject("MainGameManager");
-        if (Resources.TryLoad<StageBoard>(path) is not { Tutorial: true })
+        if (CustomPlay.Instance.IsActive || Resources.TryLoad<StageBoard>(path) is not { Tutorial: true })
         {
             return root.AddComponent<MainGameManager>();
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Glint.Platform.Core;
@@ -7,9 +8,14 @@ namespace Glint.Platform.Core;
 /// <summary>
 /// A game behaviour: created, first frame, every frame, every physics step, late, destroyed.
 /// Contact, overlap and pointer calls are declared in the physics and input parts of this class.
+/// Every subclass keeps its methods in a trimmed build: routines started by name and the per-frame
+/// calls a class overrides are found by reflection.
 /// </summary>
+[DynamicallyAccessedMembers(KeptMembers)]
 public abstract partial class Behaviour : Component
 {
+    internal const DynamicallyAccessedMemberTypes KeptMembers = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     // Looking a routine method up by reflection costs kilobytes; each class and name is looked up once.
     private static readonly ConcurrentDictionary<(Type Type, string Name), (MethodInfo? Method, bool TakesArgument)> RoutineMethods = new();
 
@@ -23,11 +29,15 @@ public abstract partial class Behaviour : Component
     /// <summary>Starts the routine method of this object's own class with the given name.</summary>
     public Routine StartRoutine(string methodName, object? argument = null)
     {
-        var (method, takesArgument) = RoutineMethods.GetOrAdd((GetType(), methodName), static key =>
+        var key = (GetType(), methodName);
+        if (!RoutineMethods.TryGetValue(key, out var found))
         {
-            var m = FindRoutineMethod(key.Type, key.Name);
-            return (m, m is not null && m.GetParameters().Length == 1);
-        });
+            var m = BehaviourTraits.FindRoutineMethod(GetType(), methodName);
+            found = (m, m is not null && m.GetParameters().Length == 1);
+            RoutineMethods.TryAdd(key, found);
+        }
+
+        var (method, takesArgument) = found;
         if (method is null)
         {
             throw new MissingMethodException(GetType().FullName, methodName);
@@ -75,22 +85,6 @@ public abstract partial class Behaviour : Component
     protected virtual void LateUpdate()
     {
     }
-
-    private static MethodInfo? FindRoutineMethod(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name == name && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
-                {
-                    return m;
-                }
-            }
-        }
-
-        return null;
-    }
 }
 
 /// <summary>Which per-frame calls a behaviour type overrides; only those types are put on the lists.</summary>
@@ -98,7 +92,7 @@ internal sealed class BehaviourTraits
 {
     private static readonly Dictionary<Type, BehaviourTraits> Cache = [];
 
-    private BehaviourTraits(Type type)
+    private BehaviourTraits([DynamicallyAccessedMembers(Behaviour.KeptMembers)] Type type)
     {
         Start = Overrides(type, "Start");
         Update = Overrides(type, "Update");
@@ -116,8 +110,9 @@ internal sealed class BehaviourTraits
 
     public bool NeedsStart => Start || Update || FixedUpdate || LateUpdate;
 
-    public static BehaviourTraits Of(Type type)
+    public static BehaviourTraits Of(Behaviour behaviour)
     {
+        var type = behaviour.GetType();
         lock (Cache)
         {
             if (!Cache.TryGetValue(type, out var traits))
@@ -130,7 +125,25 @@ internal sealed class BehaviourTraits
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    /// <summary>The routine method of that name on the class or a base class below Behaviour.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The base types walked are Behaviour subclasses, whose methods the class annotation keeps too.")]
+    public static MethodInfo? FindRoutineMethod([DynamicallyAccessedMembers(Behaviour.KeptMembers)] Type type, string name)
+    {
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name == name && typeof(IEnumerator).IsAssignableFrom(m.ReturnType) && m.GetParameters().Length <= 1)
+                {
+                    return m;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Behaviour.KeptMembers)] Type type, string name)
     {
         var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

@@ -107,7 +107,7 @@ public sealed partial class Engine
             Guard(c, static c => c.InvokeOnEnable());
         }
 
-        if (c is Behaviour b && !b.QueuedForStart && BehaviourTraits.Of(b.GetType()).NeedsStart)
+        if (c is Behaviour b && !b.QueuedForStart && BehaviourTraits.Of(b).NeedsStart)
         {
             b.QueuedForStart = true;
             pendingStart.Add(b);
@@ -134,7 +134,7 @@ public sealed partial class Engine
             }
 
             b.HasStarted = true;
-            var traits = BehaviourTraits.Of(b.GetType());
+            var traits = BehaviourTraits.Of(b);
             if (traits.Update)
             {
                 updaters.Add(b);

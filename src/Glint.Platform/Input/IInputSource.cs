@@ -24,6 +24,11 @@ public enum Key
 
     /// <summary>Either Ctrl key.</summary>
     Control,
+
+    /// <summary>Either Shift key.</summary>
+    Shift,
+    Y,
+    Delete,
 }
 
 /// <summary>
@@ -49,4 +54,10 @@ public interface IInputSource
 
     /// <summary>True in the frame the key went down.</summary>
     bool WasKeyPressed(Key key);
+
+    /// <summary>The printable characters typed since the last poll; empty when none.</summary>
+    string TypedText => string.Empty;
+
+    /// <summary>Paths of files dropped on the window since the last poll, where the platform offers it.</summary>
+    IReadOnlyList<string> DroppedFiles => [];
 }

@@ -19,6 +19,8 @@ public sealed class InjectedInputSource : IInputSource
     private bool pendingDown;
     private bool pendingPresent = true;
     private float pendingWheel;
+    private string pendingText = string.Empty;
+    private List<string> pendingDrops = [];
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -28,8 +30,16 @@ public sealed class InjectedInputSource : IInputSource
 
     public float WheelDelta { get; private set; }
 
+    public string TypedText { get; private set; } = string.Empty;
+
+    public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
+
     public void Poll()
     {
+        TypedText = pendingText;
+        pendingText = string.Empty;
+        DroppedFiles = pendingDrops;
+        pendingDrops = pendingDrops.Count == 0 ? pendingDrops : [];
         PointerPosition = pendingPosition;
         PointerDown = pendingDown;
         PointerPresent = pendingPresent;
@@ -73,4 +83,10 @@ public sealed class InjectedInputSource : IInputSource
     public void TapKey(Key key) => tapPending[(int)key] = true;
 
     public void SetKey(Key key, bool down) => held[(int)key] = down;
+
+    /// <summary>Characters typed on the keyboard, seen at the next poll.</summary>
+    public void Type(string text) => pendingText += text;
+
+    /// <summary>A file dropped on the window, seen at the next poll.</summary>
+    public void DropFile(string path) => pendingDrops.Add(path);
 }

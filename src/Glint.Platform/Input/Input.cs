@@ -12,6 +12,12 @@ public static class Input
 
     public static float WheelDelta => Module?.WheelDelta ?? 0f;
 
+    /// <summary>The printable characters typed this frame.</summary>
+    public static string TypedText => Module?.TypedText ?? string.Empty;
+
+    /// <summary>Files dropped on the window this frame.</summary>
+    public static IReadOnlyList<string> DroppedFiles => Module?.DroppedFiles ?? [];
+
     private static InputModule? Module => Engine.HasCurrent ? Engine.Current.GetModule<InputModule>() : null;
 
     public static bool GetKey(Key key) => Module?.GetKey(key) ?? false;

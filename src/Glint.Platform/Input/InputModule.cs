@@ -25,6 +25,9 @@ public sealed class InputModule : IInputModule
 
     public float WheelDelta => Source.WheelDelta;
 
+    public string TypedText => Source.TypedText;
+
+    public IReadOnlyList<string> DroppedFiles => Source.DroppedFiles;
     /// <summary>The cursor the game wants shown; the desktop host applies it after each frame.</summary>
     public CursorShape Cursor { get; set; }
 

@@ -13,7 +13,19 @@ public sealed class DeviceTests
     {
         var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
 
-        Assert.Equal(expected, DataFolder.Resolve(over, name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Resolve(over, name => env.GetValueOrDefault(name), DataFolderConvention.Xdg));
+    }
+
+    [Theory]
+    [InlineData(DataFolderConvention.Windows, "/custom", "/custom")]
+    [InlineData(DataFolderConvention.Windows, null, "/roaming/Glint")]
+    [InlineData(DataFolderConvention.MacOS, "/custom", "/custom")]
+    [InlineData(DataFolderConvention.MacOS, null, "/home/p/Library/Application Support/Glint")]
+    public void Windows_and_macos_keep_the_data_where_their_programs_do(DataFolderConvention convention, string? over, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["APPDATA"] = "/roaming", ["XDG_DATA_HOME"] = "/xdg", ["HOME"] = "/home/p" };
+
+        Assert.Equal(expected, DataFolder.Resolve(over, name => env.GetValueOrDefault(name), convention));
     }
 
     [Theory]

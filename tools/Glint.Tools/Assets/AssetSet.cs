@@ -59,6 +59,11 @@ public sealed class AssetSet
             jobs.Add(() => images[$"UI/Icon/{name}.png"] = IconArt.Paint(name));
         }
 
+        foreach (var size in AppIconArt.Sizes)
+        {
+            jobs.Add(() => images[AppIconArt.PathOf(size)] = AppIconArt.Paint(size));
+        }
+
         (string Path, Func<Canvas> Paint)[] ui =
         [
             ("UI/Button.png", UiArt.Button), ("UI/ButtonCircle.png", UiArt.ButtonCircle), ("UI/Panel.png", UiArt.Panel),

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace MainGame;
 
@@ -11,7 +12,7 @@ internal static class StageBoardWriter
         var sb = new StringBuilder();
         sb.Append("{ \"id\": ").Append(board.Id).Append(", \"tutorial\": ").Append(board.Tutorial ? "true" : "false").Append(",\n");
         AppendList(sb, "walls", board.Walls, w => Piece(("x", w.X), ("y", w.Y), ("width", w.Width), ("height", w.Height), ("angle", w.Angle)));
-        AppendList(sb, "emitters", board.Emitters, e => Piece(("x", e.X), ("y", e.Y), ("angle", e.Angle)).TrimEnd('}', ' ') + ", \"color\": " + JsonSerializer.Serialize(ToRgbHex(e)) + " }");
+        AppendList(sb, "emitters", board.Emitters, e => Piece(("x", e.X), ("y", e.Y), ("angle", e.Angle)).TrimEnd('}', ' ') + ", \"color\": " + JsonSerializer.Serialize(ToRgbHex(e), BoardScalarJson.Default.String) + " }");
         AppendList(sb, "targets", board.Targets, t => Piece(("x", t.X), ("y", t.Y)));
         AppendList(sb, "turners", board.Turners, t => Piece(("x", t.X), ("y", t.Y), ("angle", t.Angle)));
         sb.Append("  \"solution\": {\n");
@@ -36,5 +37,10 @@ internal static class StageBoardWriter
     }
 
     private static string Piece(params (string Key, float Value)[] fields) =>
-        "{ " + string.Join(", ", fields.Select(f => $"\"{f.Key}\": {JsonSerializer.Serialize(MathF.Round(f.Value, 3))}")) + " }";
+        "{ " + string.Join(", ", fields.Select(f => $"\"{f.Key}\": {JsonSerializer.Serialize(MathF.Round(f.Value, 3), BoardScalarJson.Default.Single)}")) + " }";
 }
+
+/// <summary>The writer's numbers and strings in JSON's own spelling, without reflection.</summary>
+[JsonSerializable(typeof(float))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class BoardScalarJson : JsonSerializerContext;
