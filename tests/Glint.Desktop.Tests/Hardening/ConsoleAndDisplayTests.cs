@@ -44,6 +44,16 @@ public sealed class ConsoleAndDisplayTests : IDisposable
         Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
+    [DisplayFact]
+    public void A_display_without_OpenGL_is_named_in_one_line_and_exit_code_2()
+    {
+        var (_, output) = Shell.Run("xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' $GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; echo exit=$?", data.Path);
+
+        Assert.Contains("exit=2", output, StringComparison.Ordinal);
+        var line = Assert.Single(data.Read("out.txt").Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("has no OpenGL (GLX)", line, StringComparison.Ordinal);
+    }
+
     /// <summary>With a console stream closed, a file opened later could take its descriptor and collect the console's lines.</summary>
     private void AssertNoLogLinesInDataFiles()
     {

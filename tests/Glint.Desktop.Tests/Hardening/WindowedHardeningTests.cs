@@ -62,20 +62,24 @@ public sealed class WindowedHardeningTests : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData("mkfifo $D/preferences.json")]
-    [InlineData("mkfifo $D/startup.textures")]
-    [InlineData("mkfifo $D/picture.png; echo $D/picture.png >$D/startup.textures")]
-    [InlineData("mkfifo $D/startup.jitprofile")]
-    public void A_FIFO_among_the_start_up_files_does_not_stop_the_game_and_SIGTERM_ends_it_within_a_second(string plant)
+    [InlineData("mkfifo $D/preferences.json", "TERM")]
+    [InlineData("mkfifo $D/startup.textures", "TERM")]
+    [InlineData("mkfifo $D/picture.png; echo $D/picture.png >$D/startup.textures", "TERM")]
+    [InlineData("mkfifo $D/startup.jitprofile", "TERM")]
+    [InlineData("mkfifo $D/window.json", "INT")]
+    [InlineData("mkfifo $D/analytics.jsonl; mkfifo $D/attribution.jsonl", "HUP")]
+    public void A_FIFO_among_the_start_up_files_does_not_stop_the_game_and_a_signal_ends_it_within_a_second(string plant, string signal)
     {
-        // The game is ended as a session manager would: TERM, then the time until it is gone.
+        // The game is ended as a session manager or a terminal would: a signal, then the time until it is gone.
+        // Job control on: without it a shell starts background jobs with SIGINT ignored.
         var script = $$"""
+            set -m
             {{plant}}
             $GLINT --mute --data-dir $D >$D/game.out 2>&1 &
             game=$!
             for _ in $(seq 1 400); do grep -q "First Title frame presented" $D/game.out && break; sleep 0.1; done
             start=$(date +%s%N)
-            kill -TERM $game
+            kill -{{signal}} $game
             for _ in $(seq 1 50); do kill -0 $game 2>/dev/null || break; sleep 0.05; done
             if kill -0 $game 2>/dev/null; then echo "still running"; kill -9 $game; fi
             wait $game; code=$?
