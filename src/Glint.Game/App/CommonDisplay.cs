@@ -1,11 +1,17 @@
+using System.Numerics;
 using Glint.Platform.Tweening;
 using Glint.Platform.UI;
 using Util;
 
-/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens.</summary>
+/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens, and the coin count.</summary>
 public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
 {
+    /// <summary>Where the coin count sits unless a screen asks for another place: the upper-right corner.</summary>
+    public static readonly Vector2 CoinAnchor = new(1, 1);
+    public static readonly Vector2 CoinOffset = new(-30, -30);
+
     internal Image flashPanel = null!;
+    internal RectTransform? coinRoot;
 
     /// <summary>Set once the title screen has shown the overlay.</summary>
     public bool IsShowing { get; private set; }
@@ -15,6 +21,15 @@ public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
         if (!IsShowing)
         {
             IsShowing = true;
+        }
+    }
+
+    /// <summary>Moves the coin count to a corner of the screen (anchor and offset as <see cref="Templates.UiKit.Anchor"/> takes them).</summary>
+    public void PlaceCoin(Vector2 anchor, Vector2 offset)
+    {
+        if (coinRoot is not null)
+        {
+            Templates.UiKit.Anchor(coinRoot, anchor, offset);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Glint.Platform.Diagnostics;
 using MainGame;
@@ -144,7 +145,7 @@ public sealed partial class UserStages(string dataFolder)
                 return new Dictionary<string, int>();
             }
 
-            var ranks = JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? [];
+            var ranks = JsonSerializer.Deserialize(text, UserStagesJson.Default.DictionaryStringInt32) ?? [];
             return ranks.Where(r => NameProblem(r.Key) is null && r.Value is >= 1 and <= 3).ToDictionary(r => r.Key, r => r.Value);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
@@ -169,7 +170,7 @@ public sealed partial class UserStages(string dataFolder)
         }
 
         ranks[name] = Math.Clamp(rank, 1, 3);
-        if (Write(Path.Combine(dataFolder, RanksFile), JsonSerializer.Serialize(ranks)) is { } error)
+        if (Write(Path.Combine(dataFolder, RanksFile), JsonSerializer.Serialize(ranks, UserStagesJson.Default.DictionaryStringInt32)) is { } error)
         {
             Log.Warning(error);
         }
@@ -179,7 +180,7 @@ public sealed partial class UserStages(string dataFolder)
     public static string ToJson(string name, EditorDraft draft)
     {
         var sb = new StringBuilder();
-        sb.Append("{ \"name\": ").Append(JsonSerializer.Serialize(name))
+        sb.Append("{ \"name\": ").Append(JsonSerializer.Serialize(name, UserStagesJson.Default.String))
             .Append(", \"mirrorNum\": ").Append(draft.MirrorNum.ToString(CultureInfo.InvariantCulture))
             .Append(",\n\"board\": ").Append(draft.Board.ToJson()).Append("}\n");
         return sb.ToString();
@@ -350,3 +351,8 @@ public sealed partial class UserStages(string dataFolder)
     [GeneratedRegex("^[A-Za-z0-9_-]([A-Za-z0-9 _-]*[A-Za-z0-9_-])?$")]
     private static partial Regex NamePattern();
 }
+
+/// <summary>The own-stage files' JSON, without reflection (the shipped build is compiled ahead of time).</summary>
+[JsonSerializable(typeof(Dictionary<string, int>))]
+[JsonSerializable(typeof(string))]
+internal sealed partial class UserStagesJson : JsonSerializerContext;

@@ -34,7 +34,7 @@ public static class StageSelectScene
         var header = UiKit.Header(safe, "STAGES");
         var cleared = UiFactory.Text(header, "Cleared", string.Empty, 46f, new Vector2(-150, -60), new Vector2(460, 70), Color.White, TextAlignment.Right);
         UiFactory.Image(header, "StarIcon", UiKit.UiSprite("Icon/Star"), new Vector2(130, -60), new Vector2(62, 62), RankColors[2], raycastTarget: false);
-        var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(300, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);
+        var stars = UiFactory.Text(header, "Stars", string.Empty, 46f, new Vector2(322, -60), new Vector2(300, 70), Color.White, TextAlignment.Left);
         header.SceneObject.AddComponent<StageProgressLabel>(p =>
         {
             p.labelCleared = cleared;
@@ -93,12 +93,14 @@ public static class StageSelectScene
         var mask = UiFactory.Image(rt, "DisableMask", UiKit.UiSprite("Button"), color: new Color(0.03f, 0.04f, 0.08f, 0.68f), raycastTarget: false);
         mask.Type = ImageType.Sliced;
         mask.RectTransform!.Stretch();
+        var padlock = UiFactory.Image(rt, "Lock", UiKit.UiSprite("Icon/Lock"), new Vector2(0, -62), new Vector2(66, 66), UiKit.Glow, raycastTarget: false);
 
         root.AddComponent<StageElement>(e =>
         {
             e.labelId = id;
             e.imgStars = starImages;
             e.imgDisableMask = mask;
+            e.imgLock = padlock;
             e.spStar = UiKit.UiSprite("Icon/Star");
             e.spBlank = UiKit.UiSprite("Icon/StarEmpty");
             e.colorBgRanks = RankColors;

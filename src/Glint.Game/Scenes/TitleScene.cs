@@ -39,7 +39,7 @@ public static class TitleScene
         var group = UiFactory.FadeGroup(parent, "QuitConfirmPanel", 0f);
         var dim = UiFactory.Image(group.Transform, "Dim", null, color: UiKit.Dim);
         dim.RectTransform!.Stretch();
-        var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: new Color(0.12f, 0.14f, 0.22f, 0.96f));
+        var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
         UiKit.Label(panel.Transform, "Question", "Quit Glint?", 72f, new Vector2(0, 120));
         var quit = UiKit.MenuButton(panel.Transform, "QuitButton", "QUIT", new Vector2(-190, -120), new Vector2(340, 140));

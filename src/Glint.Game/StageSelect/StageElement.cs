@@ -15,6 +15,9 @@ public sealed class StageElement : Behaviour
     internal Text labelId = null!;
     internal Image[] imgStars = [];
     internal Image imgDisableMask = null!;
+
+    /// <summary>A lock over a stage not yet open, where its stars would be.</summary>
+    internal Image? imgLock;
     internal Sprite? spStar;
     internal Sprite? spBlank;
     internal Color32[] colorBgRanks = [];
@@ -74,6 +77,7 @@ public sealed class StageElement : Behaviour
         IsActive = true;
         MyButton.Interactable = true;
         imgDisableMask.Enabled = false;
+        SetLocked(false);
     }
 
     public void Deactivate()
@@ -81,6 +85,20 @@ public sealed class StageElement : Behaviour
         IsActive = false;
         MyButton.Interactable = false;
         imgDisableMask.Enabled = true;
+        SetLocked(true);
+    }
+
+    private void SetLocked(bool isLocked)
+    {
+        if (imgLock is not null)
+        {
+            imgLock.Enabled = isLocked;
+        }
+
+        foreach (var star in imgStars)
+        {
+            star.Enabled = !isLocked;
+        }
     }
 
     protected override void Awake()

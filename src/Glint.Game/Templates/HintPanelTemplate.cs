@@ -27,7 +27,8 @@ public static class HintPanelTemplate
         icon.SceneObject.AddComponent<PlaySeButton>();
         icon.SceneObject.AddComponent<PressedButtonAnimator>();
         // One image, so that switching it off hides the whole badge.
-        var badge = UiFactory.Image(iconRect, "AdBadge", UiKit.UiSprite("Icon/Play"), new Vector2(54, 54), new Vector2(68, 68), new Color(1f, 0.6f, 0.2f, 1f), raycastTarget: false);
+        // Inside the icon's upper corner, so the window's top edge never cuts it.
+        var badge = UiFactory.Image(iconRect, "AdBadge", UiKit.UiSprite("Icon/Play"), new Vector2(50, 30), new Vector2(60, 60), new Color(1f, 0.6f, 0.2f, 1f), raycastTarget: false);
 
         var panel = UiFactory.Stretched(parent, "HintPanel");
         var group = panel.SceneObject.AddComponent<FadeGroup>();
@@ -37,8 +38,9 @@ public static class HintPanelTemplate
         UiKit.Label(card.Transform, "Heading", "HINT", 72f, new Vector2(0, 470), UiKit.Glow);
         var picture = UiFactory.Image(card.Transform, "Picture", null, new Vector2(0, -10), new Vector2(PictureSize, PictureSize), raycastTarget: false);
         UiFactory.Image(card.Transform, "StockIcon", UiKit.UiSprite("Icon/Hint"), new Vector2(-120, -470), new Vector2(64, 64), UiKit.Glow, raycastTarget: false);
-        var remain = UiFactory.Text(card.Transform, "RemainNum", "0", 56f, new Vector2(-50, -470), new Vector2(100, 80), Color.White, TextAlignment.Left);
-        UiFactory.Text(card.Transform, "RemainCaption", "left", 44f, new Vector2(110, -470), new Vector2(200, 80), new Color(1f, 1f, 1f, 0.7f), TextAlignment.Left);
+        // "3 left": the number ends where the word begins, whatever its width.
+        var remain = UiFactory.Text(card.Transform, "RemainNum", "0", 56f, new Vector2(-40, -470), new Vector2(100, 80), Color.White, TextAlignment.Right);
+        UiFactory.Text(card.Transform, "RemainCaption", "left", 44f, new Vector2(114, -470), new Vector2(200, 80), new Color(1f, 1f, 1f, 0.7f), TextAlignment.Left);
         var close = UiFactory.Button(card.Transform, "CloseButton", UiKit.UiSprite("ButtonCircle"), new Vector2(400, 500), new Vector2(120, 120), color: UiKit.ButtonFace);
         UiFactory.Image(close.Transform, "Icon", UiKit.UiSprite("Icon/Close"), size: new Vector2(72, 72), color: UiKit.Ink, raycastTarget: false);
         close.SceneObject.AddComponent<PlaySeButton>();

@@ -54,7 +54,7 @@ public static class ManagerTemplates
     public static readonly Template CommonDisplay = new("CommonDisplay", root =>
     {
         var safe = UiKit.SafeCanvas("OverlayCanvas", OverlaySortingOrder, root.Transform);
-        var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), new Vector2(1, 1), new Vector2(-30, -30));
+        var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), global::CommonDisplay.CoinAnchor, global::CommonDisplay.CoinOffset);
         UiFactory.Image(coinRoot, "Icon", UiKit.UiSprite("Icon/Coin"), new Vector2(-100, 0), new Vector2(80, 80), raycastTarget: false);
         var label = UiFactory.Text(coinRoot, "Count", "0", 56f, new Vector2(40, 0), new Vector2(200, 80), Color.White, TextAlignment.Left);
         var number = label.SceneObject.AddComponent<NumberUtilityUi>();
@@ -62,7 +62,11 @@ public static class ManagerTemplates
 
         var flash = UiFactory.Image(safe.Parent!, "FlashPanel", null, color: new Color(1f, 1f, 1f, 0f), raycastTarget: false);
         flash.RectTransform!.Stretch();
-        root.AddComponent<CommonDisplay>(d => d.flashPanel = flash);
+        root.AddComponent<CommonDisplay>(d =>
+        {
+            d.flashPanel = flash;
+            d.coinRoot = coinRoot;
+        });
     });
 
     public static readonly Template AudioManager = new("AudioManager", root => root.AddComponent<AudioManager>());

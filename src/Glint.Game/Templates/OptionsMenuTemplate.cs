@@ -10,8 +10,11 @@ namespace Templates;
 /// <summary>The options menu: a round menu button at a corner and a centred card of switches.</summary>
 public static class OptionsMenuTemplate
 {
-    internal static readonly Color CardColor = new(0.11f, 0.13f, 0.21f, 0.97f);
+    internal static readonly Color CardColor = new(0.11f, 0.13f, 0.21f, 1f);
     internal static readonly Color RowColor = new(0.2f, 0.24f, 0.36f, 1f);
+
+    /// <summary>The height the home button's line adds to the card.</summary>
+    private const float HomeRowHeight = 160f;
 
     /// <summary>
     /// Builds the menu under a canvas root that fills the screen. The menu button sits at
@@ -31,16 +34,18 @@ public static class OptionsMenuTemplate
         menu.SceneObject.AddComponent<PlaySeButton>();
         menu.SceneObject.AddComponent<PressedButtonAnimator>();
 
-        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, 860));
+        // Without the home button the card ends under the last switch.
+        var shift = isActiveHomeButton ? 0f : HomeRowHeight / 2f;
+        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, isActiveHomeButton ? 860 : 860 - HomeRowHeight));
         var group = groupRect.SceneObject.AddComponent<FadeGroup>();
         var card = UiFactory.Image(groupRect, "Card", UiKit.UiSprite("Panel"), color: CardColor);
         card.Type = ImageType.Sliced;
         card.RectTransform!.Stretch();
-        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 330), UiKit.Glow);
+        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 330 - shift), UiKit.Glow);
 
-        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 170);
-        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", 20);
-        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -130);
+        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 170 - shift);
+        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", 20 - shift);
+        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -130 - shift);
 
         var home = UiKit.SceneButton(groupRect, "HomeButton", "HOME", new Vector2(0, -310), SceneManager.SceneNames.Title, new Vector2(460, 130));
         UiFactory.Image(home.Transform, "Icon", UiKit.UiSprite("Icon/Home"), new Vector2(-160, 0), new Vector2(72, 72), UiKit.Ink, raycastTarget: false);

@@ -53,6 +53,13 @@ public static class PlayScreen
         hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
         OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
 
+        // The menu button holds the upper-right corner: the coin count goes to the lower-right one, under Play.
+        root.SceneObject.AddComponent<CoinPlacement>(c =>
+        {
+            c.anchor = new Vector2(1, 0);
+            c.offset = new Vector2(-30, 30);
+        });
+
         var mediator = root.SceneObject.AddComponent<UIEventMediator>(m =>
         {
             m.btnPlay = play;
@@ -116,7 +123,7 @@ public static class PlayScreen
         var rect = (RectTransform)window.Transform;
         rect.Stretch();
         UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
-        var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), new Color(0.12f, 0.14f, 0.24f, 0.97f));
+        var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
 
         var title = UiFactory.Image(panel.Transform, "Title", UiKit.UiSprite("Icon/StarEmpty"), new Vector2(0, 360), new Vector2(170, 170), UiKit.Glow);
@@ -171,10 +178,12 @@ public static class PlayScreen
 
         if (!perfectRow)
         {
+            AddLayout(group, next, stageSelect, retry, null);
             return group.SceneObject.AddComponent<ResultButtonGroup>(g => Wire(g, next, retry, stageSelect));
         }
 
         var roulette = UiKit.MenuButton(group.Transform, "RouletteButton", "BONUS", new Vector2(0, -210), new Vector2(422, 120));
+        AddLayout(group, next, stageSelect, retry, roulette);
         var flash = UiFactory.Image(roulette.Transform, "Flash", UiKit.UiSprite("Glow"), size: new Vector2(470, 170), color: new Color(1f, 0.9f, 0.5f, 0.6f), raycastTarget: false);
         flash.Transform.SetAsFirstSibling();
         var flashAnimator = flash.SceneObject.AddComponent<ImageScaleAnimator>(a =>
@@ -189,6 +198,15 @@ public static class PlayScreen
             g.imgRoutletteFlash = flashAnimator;
         });
     }
+
+    private static void AddLayout(FadeGroup row, Button next, Button stageSelect, Button retry, Button? bonus) =>
+        row.SceneObject.AddComponent<ResultRowLayout>(l =>
+        {
+            l.next = (RectTransform)next.Transform;
+            l.stageSelect = (RectTransform)stageSelect.Transform;
+            l.retry = (RectTransform)retry.Transform;
+            l.bonus = (RectTransform?)bonus?.Transform;
+        });
 
     /// <summary>Labels of the narrow buttons are set smaller so that they fit.</summary>
     private static void ShrinkLabel(Button button)

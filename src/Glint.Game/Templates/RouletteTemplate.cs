@@ -20,7 +20,7 @@ public static class RouletteTemplate
 
     private const float WheelSize = 760f;
     private const float PointerAngle = 90f;
-    private static readonly Vector2 WheelCentre = new(0, 120);
+    private static readonly Vector2 WheelCentre = new(0, 80);
 
     /// <summary>Builds the window under the play screen and gives the result window's roulette button its opener.</summary>
     public static Roulette Build(UIEventMediator screen)
@@ -42,17 +42,19 @@ public static class RouletteTemplate
         holder.SceneObject.Tag = Tag;
         var window = UiFactory.Stretched(holder, "Window");
         UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
-        var panel = UiFactory.Image(window, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 20), new Vector2(940, 1260), new Color(0.12f, 0.14f, 0.24f, 0.97f));
+        var panel = UiFactory.Image(window, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 10), new Vector2(940, 1300), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
-        UiKit.Label(window, "Title", "BONUS WHEEL", 80f, new Vector2(0, 570), UiKit.Glow);
+
+        // The title stands clear above the pointer pin, and every button inside the panel's rim.
+        UiKit.Label(window, "Title", "BONUS WHEEL", 80f, new Vector2(0, 585), UiKit.Glow);
 
         var wheel = UiFactory.Image(window, "Wheel", UiKit.UiSprite("Wheel"), WheelCentre, new Vector2(WheelSize, WheelSize), raycastTarget: false);
         PlaceRowLabels(wheel.Transform);
         UiFactory.Image(window, "Pointer", UiKit.UiSprite("WheelPointer"), WheelCentre + new Vector2(0, (WheelSize / 2) + 20), new Vector2(84, 112), raycastTarget: false);
 
         var (play, first, again) = BuildPlayButton(window);
-        var exit = TouchButton(window, "ExitButton", "EXIT", new Vector2(0, -420), new Vector2(480, 150));
-        var noThanks = TouchButton(window, "NoThanksButton", "NO THANKS", new Vector2(0, -560), new Vector2(420, 110));
+        var exit = TouchButton(window, "ExitButton", "EXIT", new Vector2(0, -410), new Vector2(480, 150));
+        var noThanks = TouchButton(window, "NoThanksButton", "NO THANKS", new Vector2(0, -548), new Vector2(420, 110));
 
         return holder.SceneObject.AddComponent<Roulette>(r =>
         {
@@ -101,7 +103,7 @@ public static class RouletteTemplate
 
     private static (TouchEventHandler Play, SceneObject First, SceneObject Again) BuildPlayButton(Transform window)
     {
-        var button = UiFactory.Button(window, "PlayButton", UiKit.UiSprite("Button"), new Vector2(0, -420), new Vector2(480, 150), color: new Color(1f, 0.78f, 0.3f, 1f));
+        var button = UiFactory.Button(window, "PlayButton", UiKit.UiSprite("Button"), new Vector2(0, -410), new Vector2(480, 150), color: new Color(1f, 0.78f, 0.3f, 1f));
         button.SceneObject.AddComponent<PlaySeButton>();
         var first = UiFactory.Text(button.Transform, "SpinLabel", "SPIN", 68f, color: UiKit.Ink);
         first.RectTransform!.Stretch();

@@ -16,6 +16,9 @@ public static class UiKit
     public static readonly Color ButtonFace = new(0.93f, 0.97f, 1f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The face of a pop-up window: opaque, so nothing behind it reads through.</summary>
+    public static readonly Color PanelColor = new(0.12f, 0.14f, 0.24f, 1f);
+
     /// <summary>A sprite of the UI art ("UI/Button"), or none (with a logged warning) when it is missing.</summary>
     public static Sprite? UiSprite(string name) => Resources.Load<Sprite>("UI/" + name);
 

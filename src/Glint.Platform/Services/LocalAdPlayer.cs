@@ -45,7 +45,7 @@ public sealed class LocalAdPlayer : Behaviour
         var canvas = UiFactory.Canvas("LocalAdsCanvas", SortingOrder);
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
 
-        var full = UiFactory.Image(canvas.Transform, "PlaceholderAd", null, color: new Color(0.05f, 0.05f, 0.08f, 0.97f));
+        var full = UiFactory.Image(canvas.Transform, "PlaceholderAd", null, color: new Color(0.05f, 0.05f, 0.08f, 1f));
         full.RectTransform!.Stretch();
         var title = UiFactory.Text(full.Transform, "Title", "AD", 140f, new Vector2(0, 260), new Vector2(1000, 200), new Color(1f, 0.85f, 0.35f, 1f));
         UiFactory.Text(full.Transform, "Body", "A placeholder ad.\nGlint is running with its local services.", 46f, new Vector2(0, 40), new Vector2(1000, 160), new Color(1f, 1f, 1f, 0.85f));

@@ -27,7 +27,7 @@ public sealed class LocalSharePanel : Component
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
         var dim = UiFactory.Image(canvas.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.6f));
         dim.RectTransform!.Stretch();
-        var panel = UiFactory.Image(dim.Transform, "Panel", null, size: new Vector2(940, 620), color: new Color(0.12f, 0.14f, 0.22f, 0.97f));
+        var panel = UiFactory.Image(dim.Transform, "Panel", null, size: new Vector2(940, 620), color: new Color(0.12f, 0.14f, 0.22f, 1f));
         UiFactory.Text(panel.Transform, "Title", "SCREENSHOT SAVED", 64f, new Vector2(0, 220), new Vector2(900, 90), new Color(0.62f, 0.93f, 1f, 1f));
         var message = UiFactory.Text(panel.Transform, "Message", string.Empty, 34f, new Vector2(0, 40), new Vector2(900, 250), Color.White);
         var face = new Color(0.93f, 0.97f, 1f, 1f);

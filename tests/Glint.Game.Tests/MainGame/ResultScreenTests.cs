@@ -2,6 +2,7 @@ using System.Numerics;
 using Glint.Platform.Core;
 using Glint.Platform.Hosting;
 using Glint.Platform.Rendering;
+using Glint.Platform.Services;
 using Glint.Platform.UI;
 using MainGame;
 using Util;
@@ -111,18 +112,50 @@ public class ResultScreenTests
         Assert.Equal(DrawSpace.World, commands[firstSpark].Space);
     }
 
+    /// <summary>
+    /// The last stage: the normal row's Stage Select spans the line; the perfect row's keeps half of
+    /// it with the bonus button beside it, or spans the line when no bonus is offered.
+    /// </summary>
     [Theory]
-    [InlineData(2, "NormalRow", 422)]
-    [InlineData(5, "PerfectRow", 200)]
-    public void On_the_last_stage_Next_Stage_is_hidden_and_Stage_Select_takes_its_width(int mirrorNum, string rowName, float width)
+    [InlineData(2, "NormalRow", false, 422)]
+    [InlineData(5, "PerfectRow", false, 422)]
+    [InlineData(5, "PerfectRow", true, 200)]
+    public void On_the_last_stage_Next_Stage_is_hidden_and_Stage_Select_takes_its_width(int mirrorNum, string rowName, bool ads, float width)
     {
-        using var play = Clear(PlayFixtures.Stage(PlayFixtures.Open, mirrorNum));
+        using var play = Clear(PlayFixtures.Stage(PlayFixtures.Open, mirrorNum), ads);
         OpenResult(play);
         play.Host.RunFor(1);
 
         var row = play.Game.Engine.Find(rowName)!;
         Assert.False(Child(row, "NextStageButton").ActiveSelf);
-        Assert.Equal(new Vector2(width, 120), ((RectTransform)Child(row, "StageSelectButton").Transform).SizeDelta);
+        var stages = (RectTransform)Child(row, "StageSelectButton").Transform;
+        Assert.Equal(new Vector2(width, 120), stages.SizeDelta);
+        if (width == 422)
+        {
+            Assert.InRange(stages.ScreenRect.Center.X - (play.Host.Engine.Screen.Width / 2f), -1, 1);
+        }
+        else
+        {
+            var bonus = ((RectTransform)Child(row, "RouletteButton").Transform).ScreenRect;
+            Assert.Equal(stages.ScreenRect.Center.Y, bonus.Center.Y, 1);
+            Assert.True(bonus.XMax < stages.ScreenRect.X, "the bonus button stands beside Stage Select, on its left");
+        }
+    }
+
+    [Fact]
+    public void When_the_wheel_takes_the_bonus_button_away_the_row_closes_up_around_the_same_centre()
+    {
+        using var play = Clear(PlayFixtures.Stages((1, 5, PlayFixtures.Open), (2, 3, PlayFixtures.Open)), ads: true);
+        OpenResult(play);
+        play.Host.RunFor(1);
+        var row = play.Game.Engine.Find("PerfectRow")!;
+        var buttons = new[] { "NextStageButton", "ContinueButton", "RouletteButton" }.Select(n => (RectTransform)Child(row, n).Transform).ToArray();
+        var centre = (buttons[0].ScreenRect.YMax + buttons[2].ScreenRect.Y) / 2f;
+
+        buttons[2].SceneObject.SetActive(false);
+        play.Host.Step();
+
+        Assert.Equal(centre, (buttons[0].ScreenRect.YMax + buttons[1].ScreenRect.Y) / 2f, 1);
     }
 
     [Fact]
@@ -180,9 +213,16 @@ public class ResultScreenTests
         Assert.Contains("\"nowStageId\":" + chosen, play.Game.Engine.GetModule<Glint.Platform.Storage.PreferenceStore>()!.GetString("PlayerData"), StringComparison.Ordinal);
     }
 
-    private static PlayDriver Clear(Action<Engine> stages)
+    private static PlayDriver Clear(Action<Engine> stages, bool ads = false)
     {
-        var play = new PlayDriver(1, configure: stages);
+        var play = new PlayDriver(1, configure: engine =>
+        {
+            stages(engine);
+            if (ads)
+            {
+                engine.AddModule(new OutsideServices(Services.ServicesGame.Quick()));
+            }
+        });
         play.PressPlay();
         Assert.True(play.RunToOutcome());
         return play;

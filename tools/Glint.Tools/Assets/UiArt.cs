@@ -45,7 +45,7 @@ public static class UiArt
         var c = new Canvas(128, 128);
         var body = RoundedBox.FromEdges(6, 6, 122, 122, 26);
         c.Glow(body, Rgba.Black, 6, 0.3f);
-        c.Fill(body, Paints.Linear(0, 6, 0, 122, new Gradient((0f, new Rgba(0.97f, 0.97f, 0.99f, 0.96f)), (1f, new Rgba(0.9f, 0.91f, 0.94f, 0.96f)))));
+        c.Fill(body, Paints.Linear(0, 6, 0, 122, new Gradient((0f, new Rgba(0.97f, 0.97f, 0.99f)), (1f, new Rgba(0.9f, 0.91f, 0.94f)))));
         c.Fill(body.Outline(3f), Rgba.White);
         c.Fill(body.Grow(-9).Outline(1.5f), new Rgba(0.78f, 0.8f, 0.86f));
         return c;
