@@ -2,8 +2,12 @@ using System.Numerics;
 using Glint.Platform;
 using Glint.Platform.Core;
 using Glint.Platform.UI;
+using Templates;
 
-/// <summary>Keeps a layout root inside the screen's safe area, following it whenever it changes.</summary>
+/// <summary>
+/// Keeps a layout root over the play area inside the screen's safe area, following it whenever the
+/// window or the safe area changes: at once when it changes, and checked again every frame.
+/// </summary>
 public sealed class SafeCanvasRoot : Behaviour
 {
     internal RectTransform objRoot = null!;
@@ -16,10 +20,20 @@ public sealed class SafeCanvasRoot : Behaviour
             new Vector2(area.X / screenWidth, area.Y / screenHeight),
             new Vector2((area.X + area.Width) / screenWidth, (area.Y + area.Height) / screenHeight));
 
-    protected override void Update()
+    protected override void Awake()
+    {
+        Refit();
+        SceneObject.Engine.Screen.Changed += Refit;
+    }
+
+    protected override void OnDestroy() => SceneObject.Engine.Screen.Changed -= Refit;
+
+    protected override void Update() => Refit();
+
+    private void Refit()
     {
         var screen = SceneObject.Engine.Screen;
-        var area = screen.SafeArea;
+        var area = ScreenLayout.PlayArea(screen);
         if (area == lastSafeArea)
         {
             return;

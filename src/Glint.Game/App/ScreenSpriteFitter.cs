@@ -3,7 +3,12 @@ using Glint.Platform.Rendering;
 
 namespace Util;
 
-/// <summary>Stretches the sprite on its object so that it covers a camera's whole view.</summary>
+/// <summary>
+/// Scales its object so that a picture covers a camera's whole view, keeping the picture's
+/// proportions (a window of any shape crops the picture rather than stretching it). It fits on its
+/// first frame and again whenever the view or the picture changes: a resized window, another
+/// scene's camera, another skin's picture.
+/// </summary>
 public sealed class ScreenSpriteFitter : Behaviour
 {
     /// <summary>The pixels per unit of the sprites the game is drawn with.</summary>
@@ -18,23 +23,39 @@ public sealed class ScreenSpriteFitter : Behaviour
     /// </summary>
     internal SpriteRenderer? picture;
 
-    protected override void Start()
+    private Sprite? fittedSprite;
+    private float fittedWidth;
+    private float fittedHeight;
+
+    protected override void Start() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
     {
         var camera = targetCamera ?? Camera.Main;
-        var sprite = (picture ?? GetComponent<SpriteRenderer>())?.Sprite;
+        picture ??= GetComponent<SpriteRenderer>();
+        var sprite = picture?.Sprite;
         if (camera is null || sprite is null)
         {
             return;
         }
 
+        var viewHeight = camera.OrthographicSize * 2f;
+        var viewWidth = camera.Aspect * viewHeight;
+        if (sprite == fittedSprite && viewWidth == fittedWidth && viewHeight == fittedHeight)
+        {
+            return;
+        }
+
+        fittedSprite = sprite;
+        fittedWidth = viewWidth;
+        fittedHeight = viewHeight;
         var bounds = sprite.Bounds;
         var ppu = sprite.PixelsPerUnit;
-        var size = camera.OrthographicSize;
-        var scale = Transform.LocalScale;
-        Transform.LocalScale = scale with
-        {
-            X = camera.Aspect * size * 2f * ReferencePixelsPerUnit / (bounds.Width * ppu),
-            Y = size * 2f * ReferencePixelsPerUnit / (bounds.Height * ppu),
-        };
+        var cover = MathF.Max(
+            viewWidth * ReferencePixelsPerUnit / (bounds.Width * ppu),
+            viewHeight * ReferencePixelsPerUnit / (bounds.Height * ppu));
+        Transform.LocalScale = Transform.LocalScale with { X = cover, Y = cover };
     }
 }

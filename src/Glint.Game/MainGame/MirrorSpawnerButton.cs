@@ -28,6 +28,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     private Mirror? SpawnedMirror { get; set; }
 
+    /// <summary>Where the pointer holding the new mirror last was, and the window's size then.</summary>
+    private Vector2 HeldAt { get; set; }
+
+    private (int Width, int Height) HeldInWindow { get; set; }
+
     private bool IsSpawnWaiting { get; set; }
 
     private bool IsSpawnEnabled { get; set; } = true;
@@ -52,9 +57,10 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
             return;
         }
 
-        var point = WorldPoint(eventData);
+        var point = WorldPoint(eventData.Position);
         SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
         SpawnedMirror!.Transform.Position = point;
+        Hold(eventData.Position);
         OnClickListener?.Invoke();
     }
 
@@ -81,8 +87,26 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (IsSpawnEnabled && !IsSpawnWaiting && IsHolding)
         {
-            SpawnedMirror!.Transform.Position = WorldPoint(eventData);
+            SpawnedMirror!.Transform.Position = WorldPoint(eventData.Position);
+            Hold(eventData.Position);
         }
+    }
+
+    /// <summary>A window resized or sent fullscreen mid-drag moves the board under a still pointer: the mirror follows the pointer.</summary>
+    protected override void Update()
+    {
+        var screen = SceneObject.Engine.Screen;
+        if (IsHolding && HeldInWindow != (screen.Width, screen.Height))
+        {
+            SpawnedMirror!.Transform.Position = WorldPoint(HeldAt);
+            Hold(HeldAt);
+        }
+    }
+
+    private void Hold(Vector2 pointer)
+    {
+        HeldAt = pointer;
+        HeldInWindow = (SceneObject.Engine.Screen.Width, SceneObject.Engine.Screen.Height);
     }
 
     protected override void Awake()
@@ -103,10 +127,10 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>The board point under the pointer (the board plane is z = 0), lifted by the collection offset.</summary>
-    private static Vector3 WorldPoint(PointerEventData eventData)
+    private static Vector3 WorldPoint(Vector2 pointer)
     {
         var camera = Camera.Main;
-        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(eventData.Position, 0)) with { Z = 0 };
+        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(pointer, 0)) with { Z = 0 };
         return p + TouchCollectionPoint;
     }
 }

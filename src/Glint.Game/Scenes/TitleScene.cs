@@ -21,11 +21,12 @@ public static class TitleScene
         UiKit.Label(safe, "Logo", "GLINT", 220f, new Vector2(0, 330), UiKit.Glow);
         UiKit.Label(safe, "Tagline", "bend the light", 52f, new Vector2(0, 170), new Color(1f, 1f, 1f, 0.8f));
 
-        var play = UiKit.SceneButton(safe, "PlayButton", "PLAY", new Vector2(0, -120), SceneManager.SceneNames.StageSelect, new Vector2(560, 170));
+        // The three buttons keep above the share and review buttons in the lower-left corner.
+        var play = UiKit.SceneButton(safe, "PlayButton", "PLAY", new Vector2(0, -90), SceneManager.SceneNames.StageSelect, new Vector2(560, 170));
         play.SceneObject.AddComponent<RepeatScalingButtonAnimator>();
-        var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -330), SceneManager.SceneNames.Skin);
+        var skin = UiKit.SceneButton(safe, "SkinButton", "SKINS", new Vector2(0, -280), SceneManager.SceneNames.Skin);
         skin.SceneObject.AddComponent<PressedButtonAnimator>();
-        var create = UiKit.SceneButton(safe, "CreateButton", "CREATE", new Vector2(0, -520), SceneManager.SceneNames.Editor);
+        var create = UiKit.SceneButton(safe, "CreateButton", "CREATE", new Vector2(0, -460), SceneManager.SceneNames.Editor);
         create.SceneObject.AddComponent<PressedButtonAnimator>();
 
         // Under the options menu, so that its blocker catches presses on them too.
@@ -38,7 +39,7 @@ public static class TitleScene
     {
         var group = UiFactory.FadeGroup(parent, "QuitConfirmPanel", 0f);
         var dim = UiFactory.Image(group.Transform, "Dim", null, color: UiKit.Dim);
-        dim.RectTransform!.Stretch();
+        UiKit.CoverWindow(dim.RectTransform!);
         var panel = UiFactory.Image(group.Transform, "Panel", UiKit.UiSprite("Panel"), size: new Vector2(820, 520), color: UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
         UiKit.Label(panel.Transform, "Question", "Quit Glint?", 72f, new Vector2(0, 120));

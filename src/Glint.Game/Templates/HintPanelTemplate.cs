@@ -32,7 +32,7 @@ public static class HintPanelTemplate
 
         var panel = UiFactory.Stretched(parent, "HintPanel");
         var group = panel.SceneObject.AddComponent<FadeGroup>();
-        UiFactory.Image(panel, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(panel, "Dim", null, color: UiKit.Dim).RectTransform!);
         var card = UiFactory.Image(panel, "Card", UiKit.UiSprite("Panel"), new Vector2(0, 20), new Vector2(920, 1120), OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         UiKit.Label(card.Transform, "Heading", "HINT", 72f, new Vector2(0, 470), UiKit.Glow);
@@ -41,7 +41,7 @@ public static class HintPanelTemplate
         // "3 left": the number ends where the word begins, whatever its width.
         var remain = UiFactory.Text(card.Transform, "RemainNum", "0", 56f, new Vector2(-40, -470), new Vector2(100, 80), Color.White, TextAlignment.Right);
         UiFactory.Text(card.Transform, "RemainCaption", "left", 44f, new Vector2(114, -470), new Vector2(200, 80), new Color(1f, 1f, 1f, 0.7f), TextAlignment.Left);
-        var close = UiFactory.Button(card.Transform, "CloseButton", UiKit.UiSprite("ButtonCircle"), new Vector2(400, 500), new Vector2(120, 120), color: UiKit.ButtonFace);
+        var close = UiFactory.Button(card.Transform, "CloseButton", UiKit.UiSprite("ButtonCircle"), new Vector2(400, 480), new Vector2(120, 120), color: UiKit.ButtonFace);
         UiFactory.Image(close.Transform, "Icon", UiKit.UiSprite("Icon/Close"), size: new Vector2(72, 72), color: UiKit.Ink, raycastTarget: false);
         close.SceneObject.AddComponent<PlaySeButton>();
 

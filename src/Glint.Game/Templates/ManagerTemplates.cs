@@ -18,7 +18,7 @@ public static class ManagerTemplates
 
     public static readonly Template SceneManager = new("SceneManager", root =>
     {
-        var canvas = UiFactory.Canvas("CoverCanvas", CoverSortingOrder);
+        var canvas = UiKit.Canvas("CoverCanvas", CoverSortingOrder);
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
         var cover = UiFactory.Image(canvas.Transform, "Cover", null, color: new Color(0.02f, 0.02f, 0.05f, 0f), raycastTarget: false);
         cover.RectTransform!.Stretch();

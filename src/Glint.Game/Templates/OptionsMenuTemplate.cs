@@ -26,7 +26,7 @@ public static class OptionsMenuTemplate
 
         // Behind the open card, in front of everything else: a press anywhere outside closes it.
         var blocker = UiFactory.Button(root, "Blocker", null, color: UiKit.Dim);
-        blocker.RectTransform().Stretch();
+        UiKit.CoverWindow(blocker.RectTransform());
 
         var menu = UiFactory.Button(root, "MenuButton", UiKit.UiSprite("ButtonCircle"), size: new Vector2(140, 140), color: UiKit.ButtonFace);
         UiKit.Anchor(menu.RectTransform(), anchor, offset);

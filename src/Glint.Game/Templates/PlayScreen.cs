@@ -9,25 +9,28 @@ using Util;
 namespace Templates;
 
 /// <summary>
-/// The play screen's UI. The canvas matches the reference width, so a canvas offset from the centre
-/// is a fixed world offset at every aspect: the spawner, the first mirror's spot and Play land
-/// where the tutorial points on every screen.
+/// The play screen's UI. Under the screen layout rule (<see cref="ScreenLayout"/>) a canvas offset
+/// from the centre is a fixed world offset at every window shape, so the controls keep their place
+/// beside the board however the window is shaped.
 /// </summary>
 public static class PlayScreen
 {
-    /// <summary>Canvas units per world unit (1080 units across a 20-unit-wide view).</summary>
-    public const float UnitsPerWorld = 54f;
-
     /// <summary>The play screen's canvas order; the result window's effects are drawn just above it.</summary>
     public const int SortingOrder = 0;
 
     public static readonly Vector2 SpawnerWorld = new(-5.1f, -6.9f);
-    public static readonly Vector2 PlayWorld = new(8.7f, -6.3f);
+    public static readonly Vector2 PlayWorld = new(8.5f, -6.3f);
+
+    /// <summary>The height of the top strip's controls, between the board's top edge (10.8) and the play area's (13.3).</summary>
+    private const float TopStripY = 12.1f;
+
+    /// <summary>The top strip's round buttons: as large as fits between the board and the play area's top edge.</summary>
+    private static readonly Vector2 TopButtonSize = new(130, 130);
 
     /// <summary>The undo button: on the bottom strip between the mirror counter and Play.</summary>
     public static readonly Vector2 UndoWorld = new(5.9f, -7.0f);
 
-    public static Vector2 ToCanvas(Vector2 world) => world * UnitsPerWorld;
+    public static Vector2 ToCanvas(Vector2 world) => world * ScreenLayout.UnitsPerWorld;
 
     /// <summary>Builds the screen and returns its mediator (on the object tagged "UIEventMediator").</summary>
     public static UIEventMediator Build()
@@ -35,7 +38,7 @@ public static class PlayScreen
         var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
-        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, 12.1f)), UiKit.Glow);
+        var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, TopStripY)), UiKit.Glow);
 
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
@@ -46,12 +49,15 @@ public static class PlayScreen
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
         var hintCounter = HintPanelTemplate.BuildCounter(new Vector3(-7.2f, 11.7f, 0));
-        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, 12.1f)), hintCounter);
+        var hint = HintPanelTemplate.Build(root, center, ToCanvas(new Vector2(-8.7f, TopStripY)), hintCounter);
 
         // The icon stays with the screen, under the result window, so that a cleared stage's window
         // covers it and a press there cannot spend a hint.
         hint.iconFadeGroup.Transform.SetSiblingIndex(result.Transform.GetSiblingIndex());
-        OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, 12.1f)));
+        var menu = OptionsMenuTemplate.Build(root, isActiveHomeButton: true, center, ToCanvas(new Vector2(8.7f, TopStripY)));
+        ((RectTransform)menu.btnMenu.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.iconFadeGroup.Transform).SizeDelta = TopButtonSize;
+        ((RectTransform)hint.btnIcon.Transform).SizeDelta = TopButtonSize;
 
         // The menu button holds the upper-right corner: the coin count goes to the lower-right one, under Play.
         root.SceneObject.AddComponent<CoinPlacement>(c =>
@@ -122,7 +128,7 @@ public static class PlayScreen
         var window = UiFactory.FadeGroup(root, "Result", 0f);
         var rect = (RectTransform)window.Transform;
         rect.Stretch();
-        UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(window.Transform, "Dim", null, color: UiKit.Dim).RectTransform!);
         var panel = UiFactory.Image(window.Transform, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 60), new Vector2(860, 980), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
 

@@ -41,7 +41,7 @@ public static class RouletteTemplate
         var holder = UiFactory.Stretched(parent, "Roulette");
         holder.SceneObject.Tag = Tag;
         var window = UiFactory.Stretched(holder, "Window");
-        UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!.Stretch();
+        UiKit.CoverWindow(UiFactory.Image(window, "Dim", null, color: UiKit.Dim).RectTransform!);
         var panel = UiFactory.Image(window, "Panel", UiKit.UiSprite("Panel"), new Vector2(0, 10), new Vector2(940, 1300), UiKit.PanelColor);
         panel.Type = ImageType.Sliced;
 

@@ -91,7 +91,7 @@ public static class TutorialTemplate
 
     private static void BuildOverlay(Transform parent, SpriteRenderer[] sources, Vector2[] sizes, float[] opacities)
     {
-        var canvas = UiFactory.Canvas("TutorialOverlay", OverlaySortingOrder);
+        var canvas = UiKit.Canvas("TutorialOverlay", OverlaySortingOrder);
         canvas.Transform.SetParent(parent, worldPositionStays: false);
         var images = new Image[sources.Length];
         for (var i = 0; i < sources.Length; i++)

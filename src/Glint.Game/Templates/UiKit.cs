@@ -22,10 +22,19 @@ public static class UiKit
     /// <summary>A sprite of the UI art ("UI/Button"), or none (with a logged warning) when it is missing.</summary>
     public static Sprite? UiSprite(string name) => Resources.Load<Sprite>("UI/" + name);
 
-    /// <summary>A screen canvas matching the reference width, with a child that follows the safe area.</summary>
-    public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)
+    /// <summary>A screen canvas scaled by the screen layout rule (<see cref="ScreenLayout"/>).</summary>
+    public static Canvas Canvas(string name, int sortingOrder)
     {
         var canvas = UiFactory.Canvas(name, sortingOrder);
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.ReferenceResolution = new Vector2(ScreenLayout.ReferenceWidth, ScreenLayout.ReferenceHeight);
+        return canvas;
+    }
+
+    /// <summary>A screen canvas with a child that lies over the play area inside the safe area.</summary>
+    public static RectTransform SafeCanvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var canvas = Canvas(name, sortingOrder);
         if (parent is not null)
         {
             canvas.Transform.SetParent(parent, worldPositionStays: false);
@@ -34,6 +43,13 @@ public static class UiKit
         var root = UiFactory.Stretched(canvas.Transform, "SafeArea");
         canvas.SceneObject.AddComponent<SafeCanvasRoot>(s => s.objRoot = root);
         return root;
+    }
+
+    /// <summary>Stretches a panel's dim or backdrop over the whole window, beyond the play area.</summary>
+    public static RectTransform CoverWindow(RectTransform element)
+    {
+        element.SceneObject.AddComponent<WindowCover>();
+        return element;
     }
 
     public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 position, Color? color = null) =>

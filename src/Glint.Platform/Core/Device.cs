@@ -30,12 +30,35 @@ public sealed class ScreenState
 
     public float Aspect => Height == 0 ? 1f : (float)Width / Height;
 
+    /// <summary>
+    /// Raised at once when the size or the safe area changes (the desktop sets the size before each
+    /// frame), so that what is fitted to the screen is refitted before that frame's input is read.
+    /// </summary>
+    public event Action? Changed;
+
     public void SetSize(int width, int height)
     {
-        Width = Math.Max(1, width);
-        Height = Math.Max(1, height);
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height)
+        {
+            return;
+        }
+
+        Width = width;
+        Height = height;
+        Changed?.Invoke();
     }
 
     /// <summary>Sets a simulated safe area; null restores the whole screen.</summary>
-    public void SetSafeArea(Rect? area) => safeArea = area;
+    public void SetSafeArea(Rect? area)
+    {
+        if (area == safeArea)
+        {
+            return;
+        }
+
+        safeArea = area;
+        Changed?.Invoke();
+    }
 }

@@ -43,6 +43,8 @@ public sealed class LocalAdPlayer : Behaviour
         var root = new SceneObject("LocalAds");
         root.Engine.DontDestroyOnLoad(root);
         var canvas = UiFactory.Canvas("LocalAdsCanvas", SortingOrder);
+        // Centred content at the reference size fits whole in any window shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
 
         var full = UiFactory.Image(canvas.Transform, "PlaceholderAd", null, color: new Color(0.05f, 0.05f, 0.08f, 1f));

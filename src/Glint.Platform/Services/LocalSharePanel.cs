@@ -24,6 +24,8 @@ public sealed class LocalSharePanel : Component
         var root = new SceneObject("LocalShare");
         root.Engine.DontDestroyOnLoad(root);
         var canvas = UiFactory.Canvas("LocalShareCanvas", SortingOrder);
+        // Centred content at the reference size fits whole in any window shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.Transform.SetParent(root.Transform, worldPositionStays: false);
         var dim = UiFactory.Image(canvas.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.6f));
         dim.RectTransform!.Stretch();

@@ -12,6 +12,12 @@ public enum CanvasScaleMode
 
     /// <summary>Canvas units follow a reference resolution, matching its width, its height or a blend.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// The reference resolution fits the screen whole: canvas units follow the smaller of the width
+    /// and height ratios, so the canvas is never narrower nor lower than the reference.
+    /// </summary>
+    Expand,
 }
 
 /// <summary>
@@ -42,6 +48,11 @@ public sealed class Canvas : Component, IScreenDrawable
             }
 
             var screen = SceneObject.Engine.Screen;
+            if (ScaleMode == CanvasScaleMode.Expand)
+            {
+                return MathF.Min(screen.Width / MathF.Max(1, ReferenceResolution.X), screen.Height / MathF.Max(1, ReferenceResolution.Y));
+            }
+
             var logW = MathF.Log2(screen.Width / MathF.Max(1, ReferenceResolution.X));
             var logH = MathF.Log2(screen.Height / MathF.Max(1, ReferenceResolution.Y));
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);

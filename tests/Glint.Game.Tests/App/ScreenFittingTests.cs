@@ -26,18 +26,24 @@ public sealed class ScreenFittingTests
         }
     }
 
-    [Fact]
-    public void The_persistent_background_covers_the_camera_view()
+    [Theory]
+    [InlineData(900, 1600)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_persistent_background_covers_the_camera_view_keeping_its_proportions(int width, int height)
     {
-        using var game = new GameSession(900, 1600).AtTitle();
+        using var game = new GameSession(width, height).AtTitle();
         var view = Camera.Main!.WorldRect;
-        var bounds = game.Find<SpriteRenderer>("Base").WorldBounds;
-        Assert.Equal(view.Width, bounds.Width, 2);
-        Assert.Equal(view.Height, bounds.Height, 2);
+        var background = game.Find<SpriteRenderer>("Base");
+        var bounds = background.WorldBounds;
+        Assert.True(bounds.Width >= view.Width - 0.01f && bounds.Height >= view.Height - 0.01f, $"{bounds} covers {view}");
+        Assert.True(MathF.Abs(bounds.Width - view.Width) < 0.01f || MathF.Abs(bounds.Height - view.Height) < 0.01f, "one side fits exactly");
+        var sprite = background.Sprite!.Bounds;
+        Assert.Equal(sprite.Width / sprite.Height, bounds.Width / bounds.Height, 3);
     }
 
     [Fact]
-    public void The_fitter_stretches_each_direction_on_its_own()
+    public void The_fitter_covers_the_view_of_its_camera()
     {
         using var host = new HeadlessHost(options: new HeadlessOptions { ScreenWidth = 500, ScreenHeight = 1000 });
         var cam = new SceneObject("Cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>(c => c.OrthographicSize = 5f);
