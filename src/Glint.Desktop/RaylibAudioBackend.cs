@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Glint.Platform.Audio;
 using Glint.Platform.Diagnostics;
 using Raylib_cs;
@@ -10,7 +12,12 @@ namespace Glint.Desktop;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
+    public const string NoDeviceMessage = "no audio device; sound is off";
+
     private const int Voices = 32;
+
+    /// <summary>raylib's mixer always runs in stereo.</summary>
+    private const int MixChannels = 2;
 
     private readonly VoiceTable table = new(Voices);
     private readonly Sound[] aliases = new Sound[Voices];
@@ -31,15 +38,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
             return new SilentAudioBackend(Voices);
         }
 
-        Raylib.InitAudioDevice();
+        // The device search is quiet; its one outcome that matters is said below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        using (QuietStandardError.Begin())
+        {
+            Raylib.InitAudioDevice();
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Log.Warning("No audio device could be opened; playing silently.");
+            Log.Info(NoDeviceMessage);
             return new SilentAudioBackend(Voices);
+        }
+
+        unsafe
+        {
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
         }
 
         return new RaylibAudioBackend();
     }
+
+    /// <summary>Runs on the mixer's own thread over every mixed buffer (stereo 32-bit float frames).</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames) =>
+        SoftLimiter.Apply(new Span<float>(buffer, (int)frames * MixChannels));
 
     public int Play(AudioClip clip, float volume, bool loop, int priority)
     {
@@ -135,6 +159,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
 
         loaded.Clear();
+        unsafe
+        {
+            Raylib.DetachAudioMixedProcessor(&LimitMix);
+        }
+
         Raylib.CloseAudioDevice();
     }
 

@@ -12,6 +12,14 @@ public sealed class AudioTests
     [InlineData("Audio/Se/break_high.wav", 44100, 0.4, 2.0)]
     [InlineData("Audio/Se/break_veryhigh.wav", 44100, 0.4, 2.0)]
     [InlineData("Audio/Se/break_maximum.wav", 44100, 0.4, 2.5)]
+    [InlineData("Audio/Se/mirror_pick.wav", 44100, 0.05, 0.5)]
+    [InlineData("Audio/Se/mirror_drop.wav", 44100, 0.05, 0.5)]
+    [InlineData("Audio/Se/turn_step.wav", 44100, 0.02, 0.2)]
+    [InlineData("Audio/Se/laser_reflect.wav", 44100, 0.1, 0.6)]
+    [InlineData("Audio/Se/target_lit.wav", 44100, 0.3, 1.5)]
+    [InlineData("Audio/Se/roulette_spin.wav", 44100, 0.5, 2.0)]
+    [InlineData("Audio/Se/roulette_stop.wav", 44100, 0.3, 1.5)]
+    [InlineData("Audio/Se/purchase.wav", 44100, 0.2, 1.0)]
     public void Clip_is_mono_16_bit_audible_and_unclipped(string path, int rate, double minSeconds, double maxSeconds)
     {
         var sound = CommittedFiles.Sound(path);

@@ -120,13 +120,13 @@ public sealed class ReproductionTests(GeneratedAssets assets) : IClassFixture<Ge
 
         data.Add("UI/Button.meta.json");
         data.Add("UI/Panel.meta.json");
-        foreach (var icon in (string[])["Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin", "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin"])
+        foreach (var icon in (string[])["Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin", "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin", "Undo", "Speaker", "SpeakerOff", "Effects"])
         {
             data.Add($"UI/Icon/{icon}.png");
         }
 
         data.Add("Audio/Bgm/default.wav");
-        foreach (var se in (string[])["button_default", "update_highscore", "break_miss", "break_normal", "break_high", "break_veryhigh", "break_maximum"])
+        foreach (var se in (string[])["button_default", "update_highscore", "break_miss", "break_normal", "break_high", "break_veryhigh", "break_maximum", "mirror_pick", "mirror_drop", "turn_step", "laser_reflect", "target_lit", "roulette_spin", "roulette_stop", "purchase"])
         {
             data.Add($"Audio/Se/{se}.wav");
         }

@@ -3,7 +3,7 @@ using Glint.Platform.Tweening;
 using Glint.Platform.UI;
 using Util;
 
-/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens, and the coin count.</summary>
+/// <summary>The overlay shared by every screen: a full-screen flash panel above the screens, the coin count and a message line.</summary>
 public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
 {
     /// <summary>Where the coin count sits unless a screen asks for another place: the upper-right corner.</summary>
@@ -11,6 +11,7 @@ public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
     public static readonly Vector2 CoinOffset = new(-30, -30);
 
     internal Image flashPanel = null!;
+    internal FlashMessage? message;
     internal RectTransform? coinRoot;
 
     /// <summary>Set once the title screen has shown the overlay.</summary>
@@ -23,6 +24,12 @@ public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
             IsShowing = true;
         }
     }
+
+    /// <summary>Says something for a moment at the foot of the screen, whatever screen is showing.</summary>
+    public void ShowMessage(string text) => message?.Show(text);
+
+    /// <summary>The message on screen now, or null.</summary>
+    internal string? ShownMessage => message?.Shown;
 
     /// <summary>Moves the coin count to a corner of the screen (anchor and offset as <see cref="Templates.UiKit.Anchor"/> takes them).</summary>
     public void PlaceCoin(Vector2 anchor, Vector2 offset)

@@ -88,8 +88,9 @@ public sealed class HintUi : Behaviour
         counter?.SceneObject.SetActive(false);
     }
 
+    // The badge promises an ad: it shows only while one is loaded and would be played by a press.
     internal void ChangeAdIconVisibility() =>
-        imgAdMovieIcon.Enabled = !IsBrowsed && PlayerDataManager.Instance.Hint <= 0;
+        imgAdMovieIcon.Enabled = !IsBrowsed && PlayerDataManager.Instance.Hint <= 0 && Ads.IsLoadedReward;
 
     internal void ReplaceRemainNum() =>
         labelRemainNum.Value = PlayerDataManager.Instance.Hint.ToString(CultureInfo.InvariantCulture);
@@ -110,6 +111,9 @@ public sealed class HintUi : Behaviour
         btnIcon.OnClick += Open;
         btnClose.OnClick += Close;
     }
+
+    // An ad finishes loading (or is used up) while the screen is open; the badge follows it.
+    protected override void Update() => ChangeAdIconVisibility();
 
     protected override void Start() =>
         imgHint.Sprite = Resources.TryLoad<Sprite>(PathOf(PlayerDataManager.Instance.NowStageId));

@@ -85,6 +85,7 @@ public sealed class Laser : Behaviour
         var n = collision.GetContact(0).Normal;
         var d = Vector2.Dot(-ForwardVector, n);
         ForwardVector += 2 * d * n;
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Laser_Reflect);
 
         if (efRippleTemplate is not null)
         {

@@ -123,6 +123,12 @@ public class MainGameManager : Behaviour
         yield return WaitForEndOfFrame.Instance;
         var success = ReachLaserToTargetCount == Targets.Count;
         Outcome = success;
+        if (!success)
+        {
+            UIEventMediator.ShowMiss();
+            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Break_Miss);
+        }
+
         yield return WaitBeforeOutcome;
         if (success)
         {
@@ -133,6 +139,15 @@ public class MainGameManager : Behaviour
             ReloadScene();
         }
     }
+
+    /// <summary>The clear's chime by rank; the brightest for a stage's first three-star clear.</summary>
+    internal static AudioManager.SeName ClearEffect(int rank, int bestBefore) => rank switch
+    {
+        >= 3 when bestBefore < 3 => AudioManager.SeName.Break_Maximum,
+        >= 3 => AudioManager.SeName.Break_VeryHigh,
+        2 => AudioManager.SeName.Break_High,
+        _ => AudioManager.SeName.Break_Normal,
+    };
 
     private void ReloadScene() => SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
 
@@ -152,6 +167,7 @@ public class MainGameManager : Behaviour
 
         var lastScore = UIEventMediator.MirrorRemainNum;
         var rank = StageMaster.EvaluteRank(lastScore);
+        AudioManager.Instance?.PlayEffect(ClearEffect(rank, PlayerDataManager.Instance.GetArrivalStageRank(stageId)));
         PlayerDataManager.Instance.UpdateArrivalStages(stageId, rank);
         PlayerDataManager.Instance.Save();
         UIEventMediator.OpenResult(rank);

@@ -61,6 +61,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
         SpawnedMirror!.Transform.Position = point;
         Hold(eventData.Position);
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Mirror_Pick);
         OnClickListener?.Invoke();
     }
 
@@ -75,6 +76,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         var mirror = SpawnedMirror!;
         var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
+        AudioManager.Instance?.PlayEffect(ok ? AudioManager.SeName.Mirror_Drop : AudioManager.SeName.Break_Miss);
         if (ok)
         {
             OnPlacedListener?.Invoke(mirror);

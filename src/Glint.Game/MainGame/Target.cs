@@ -52,6 +52,11 @@ public sealed class Target : Behaviour
         }
 
         MyRenderer.Color = DefaultColor;
+        if (IsHitEnabled)
+        {
+            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Target_Lit);
+        }
+
         OnReachLaserListener?.Invoke(IsHitEnabled);
         CollisionEffect?.Play();
         IsHitEnabled = false;

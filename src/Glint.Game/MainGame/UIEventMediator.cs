@@ -9,6 +9,9 @@ namespace MainGame;
 /// <summary>The one behaviour of the play screen that the play logic talks to.</summary>
 public sealed class UIEventMediator : Behaviour
 {
+    /// <summary>Said over the board when a play fails, before the stage starts again.</summary>
+    public const string MissText = "MISSED";
+
     private const float PressedScale = 0.88f;
 
     internal Button btnPlay = null!;
@@ -19,6 +22,7 @@ public sealed class UIEventMediator : Behaviour
     internal Result result = null!;
     internal HintUi? hint;
     internal UndoHistory? undo;
+    internal FlashMessage? missMessage;
 
     public event Action? OnPlayButtonListener;
 
@@ -74,6 +78,8 @@ public sealed class UIEventMediator : Behaviour
     }
 
     public void OpenResult(int rank) => result.Open(rank);
+
+    public void ShowMiss() => missMessage?.Show(MissText);
 
     public void ShowHintIcon() => hint?.ShowIcon();
 

@@ -9,5 +9,8 @@ public sealed class BGMSwitchButton : SwitchButton
     {
         PlayerDataManager.Instance.SwitchBGMActivity();
         PlayerDataManager.Instance.Save();
+
+        // The switch is heard at once: music starts when it goes on and stops when it goes off.
+        AudioManager.Instance?.ApplyMusicSwitch();
     }
 }

@@ -15,6 +15,9 @@ public abstract class SwitchButton : Behaviour
 
     protected abstract void Initialize();
 
+    /// <summary>Shows the record's setting again after something else changed it (the title's speaker).</summary>
+    internal void Reload() => Initialize();
+
     /// <summary>Flips the setting in the record and saves it.</summary>
     protected abstract void UpdateData();
 

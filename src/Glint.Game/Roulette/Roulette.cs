@@ -1,8 +1,10 @@
+using System.Globalization;
 using Data.Master;
 using Glint.Platform;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.Tweening;
+using Glint.Platform.UI;
 using Util;
 
 namespace MainGame;
@@ -26,6 +28,8 @@ public sealed class Roulette : Behaviour
     internal TouchEventHandler btnNoThanks = null!;
     internal SceneObject objPlayLabel = null!;
     internal SceneObject objPlayLabelAgain = null!;
+    internal Text? labelTotals;
+    internal FlashMessage? prizeCallout;
 
     /// <summary>Replaces the weighted draw in tests that need a given row.</summary>
     internal Func<int>? drawOverride;
@@ -59,6 +63,7 @@ public sealed class Roulette : Behaviour
     {
         objRoot.SetActive(true);
         OnCloseListener = onClose;
+        ShowTotals();
     }
 
     public void Close()
@@ -159,6 +164,7 @@ public sealed class Roulette : Behaviour
     private void TurnWheel()
     {
         SpinEndAngle = EndAngleFor(Master!.GetAngle(NowSelectedIndex));
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Roulette_Spin);
         objBoard.Transform.DoLocalRotate(SpinEndAngle, SpinSeconds, RotateMode.FastBeyond360)
             .SetEase(ease)
             .OnComplete(OnFinishPlay);
@@ -166,6 +172,7 @@ public sealed class Roulette : Behaviour
 
     private void OnFinishPlay()
     {
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Roulette_Stop);
         GivePrize();
         PlayCount++;
         if (PlayCount >= PlayLimit)
@@ -206,5 +213,26 @@ public sealed class Roulette : Behaviour
         }
 
         PlayerDataManager.Instance.Save();
+        prizeCallout?.Show(PrizeText(row.type, row.amount));
+        ShowTotals();
+    }
+
+    /// <summary>What the wheel says it landed on: "+30 coins", "+1 hint".</summary>
+    public static string PrizeText(RouletteMaster.PrizeType type, int amount)
+    {
+        var n = amount.ToString(CultureInfo.InvariantCulture);
+        return type == RouletteMaster.PrizeType.Hint
+            ? "+" + n + (amount == 1 ? " hint" : " hints")
+            : "+" + n + (amount == 1 ? " coin" : " coins");
+    }
+
+    /// <summary>What the player holds now, under the wheel.</summary>
+    private void ShowTotals()
+    {
+        if (labelTotals is not null)
+        {
+            var player = PlayerDataManager.Instance;
+            labelTotals.Value = "Coins " + player.Coin.ToString(CultureInfo.InvariantCulture) + "   Hints " + player.Hint.ToString(CultureInfo.InvariantCulture);
+        }
     }
 }

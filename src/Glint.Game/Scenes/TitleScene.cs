@@ -31,8 +31,25 @@ public static class TitleScene
 
         // Under the options menu, so that its blocker catches presses on them too.
         SnsTemplate.AddToTitle(safe);
+        BuildSpeaker(safe);
         OptionsMenuTemplate.Build(safe, isActiveHomeButton: false, new Vector2(1, 0), new Vector2(-40, 40));
         BuildQuitPanel(safe);
+    }
+
+    /// <summary>The speaker in the upper-left corner: sound on or off at a glance, and a press for both switches.</summary>
+    private static void BuildSpeaker(RectTransform parent)
+    {
+        var button = UiFactory.Button(parent, "SpeakerButton", UiKit.UiSprite("ButtonCircle"), size: new Vector2(130, 130), color: new Color(0.16f, 0.2f, 0.32f, 0.95f));
+        UiKit.Anchor((RectTransform)button.Transform, new Vector2(0, 1), new Vector2(40, -40));
+        var icon = UiFactory.Image(button.Transform, "Icon", UiKit.UiSprite("Icon/SpeakerOff"), size: new Vector2(84, 84), color: UiKit.Glow, raycastTarget: false);
+        button.SceneObject.AddComponent<SoundToggleButton>(s =>
+        {
+            s.imgIcon = icon;
+            s.spOn = UiKit.UiSprite("Icon/Speaker");
+            s.spOff = UiKit.UiSprite("Icon/SpeakerOff");
+        });
+        button.SceneObject.AddComponent<PlaySeButton>();
+        button.SceneObject.AddComponent<PressedButtonAnimator>();
     }
 
     private static void BuildQuitPanel(RectTransform parent)

@@ -15,6 +15,15 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
     private const float CrossFadeDuration = 2.5f;
     private const int HighestPriority = 0;
 
+    /// <summary>
+    /// The mix: the music sits under the effects, and each effect plays at a level at which the music
+    /// and the three loudest effects at once stay below full scale (the desktop mixer's limiter
+    /// rounds off anything rarer).
+    /// </summary>
+    public const float MusicVolume = 0.3f;
+
+    public const float EffectVolume = 0.4f;
+
     private readonly Dictionary<BgmName, AudioClip?> bgmPool = [];
     private readonly Dictionary<SeName, AudioClip?> sePool = [];
     private readonly List<CrossFade> crossFades = [];
@@ -35,7 +44,18 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         Break_High = 4,
         Break_VeryHigh = 5,
         Break_Maximum = 6,
+        Mirror_Pick = 7,
+        Mirror_Drop = 8,
+        Turn_Step = 9,
+        Laser_Reflect = 10,
+        Target_Lit = 11,
+        Roulette_Spin = 12,
+        Roulette_Stop = 13,
+        Purchase = 14,
     }
+
+    /// <summary>The track the music switch plays: the title's, or the last one a scene asked for.</summary>
+    internal BgmName MusicKey { get; private set; } = BgmName.Default;
 
     /// <summary>The source the music plays on; during a cross-fade still the outgoing one.</summary>
     internal AudioSource BgmSource => bgmSource;
@@ -90,6 +110,59 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
 
     public void StopBgm() => bgmSource.Stop();
 
+    /// <summary>
+    /// A scene's music: while the music switch is on, the track plays on and on; a track already
+    /// playing carries on across the change of scene, another one is cross-faded in.
+    /// </summary>
+    public void PlaySceneMusic(BgmName key)
+    {
+        MusicKey = key;
+        if (!PlayerDataManager.Instance.IsActiveBGM)
+        {
+            return;
+        }
+
+        LoadBgm(key);
+        if (!bgmSource.IsPlaying)
+        {
+            PlayBgm(key, true);
+        }
+        else if (!ReferenceEquals(bgmSource.Clip, bgmPool.GetValueOrDefault(key)))
+        {
+            CrossFadeBgm(key, true);
+        }
+    }
+
+    /// <summary>Follows the music switch at once: on starts the scene's track, off stops every track.</summary>
+    public void ApplyMusicSwitch()
+    {
+        if (PlayerDataManager.Instance.IsActiveBGM)
+        {
+            PlaySceneMusic(MusicKey);
+            return;
+        }
+
+        for (var i = crossFades.Count - 1; i >= 0; i--)
+        {
+            crossFades[i].Incoming.Stop();
+            crossFades[i].Sequence.Complete();
+        }
+
+        StopBgm();
+    }
+
+    /// <summary>An effect at a moment of play: loaded on its first use, heard only while the effects switch is on.</summary>
+    public void PlayEffect(SeName key)
+    {
+        if (!PlayerDataManager.Instance.IsActiveSE)
+        {
+            return;
+        }
+
+        LoadSe(key);
+        PlaySe(key);
+    }
+
     public void CrossFadeBgm(BgmName nextKey, bool isLoop)
     {
         var incoming = SceneObject.AddComponent<AudioSource>();
@@ -105,7 +178,7 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
             incoming.Play();
             StopOtherFades(fade);
         });
-        sequence.Append(Tweens.To(() => incoming.Volume, v => incoming.Volume = v, 1f, CrossFadeDuration).SetTarget(incoming));
+        sequence.Append(Tweens.To(() => incoming.Volume, v => incoming.Volume = v, MusicVolume, CrossFadeDuration).SetTarget(incoming));
         sequence.Join(Tweens.To(() => outgoing.Volume, v => outgoing.Volume = v, 0f, CrossFadeDuration).SetTarget(outgoing));
         sequence.OnComplete(() =>
         {
@@ -120,7 +193,9 @@ public sealed class AudioManager : SingletonComponent<AudioManager>
         // Unlike the other managers, a duplicate still sets itself up before it goes.
         base.Awake();
         bgmSource = SceneObject.AddComponent<AudioSource>();
+        bgmSource.Volume = MusicVolume;
         seSource = SceneObject.AddComponent<AudioSource>();
+        seSource.Volume = EffectVolume;
     }
 
     private void SettingBgm(AudioSource source, BgmName key, bool isLoop)

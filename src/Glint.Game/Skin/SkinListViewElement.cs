@@ -2,6 +2,7 @@ using System.Globalization;
 using Glint.Platform;
 using Glint.Platform.Rendering;
 using Glint.Platform.Resources;
+using Glint.Platform.Tweening;
 using Glint.Platform.UI;
 
 namespace Skin;
@@ -16,7 +17,14 @@ public sealed class SkinListViewElement : ListViewElementBase
     internal Image imgCoinWindow = null!;
     internal Text labelCoin = null!;
 
+    private const float ShakeSeconds = 0.4f;
+    private const float ShakeStrength = 16f;
+
     public int NecessaryCoin { get; private set; }
+
+    private Tween? Shake { get; set; }
+
+    private System.Numerics.Vector3? PriceRest { get; set; }
 
     private Color DefaultCoinWindowColor { get; set; }
 
@@ -41,6 +49,20 @@ public sealed class SkinListViewElement : ListViewElementBase
     public void HideSelectedFrame() => imgSelectedFrame.Enabled = false;
 
     public void ShowCoin() => groupCoin.Alpha = 1f;
+
+    /// <summary>Shakes the price sideways: this skin costs more than the wallet holds.</summary>
+    public void ShakePrice()
+    {
+        var price = groupCoin.Transform;
+        Shake?.Kill();
+        PriceRest ??= price.LocalPosition;
+        price.LocalPosition = PriceRest.Value;
+        Shake = price.DoShakePosition(ShakeSeconds, ShakeStrength, 18)
+            .OnComplete(() => price.LocalPosition = PriceRest.Value);
+    }
+
+    /// <summary>Whether the price is shaking now; for tests.</summary>
+    internal bool IsShaking => Shake?.IsPlaying() == true;
 
     public void HideCoin() => groupCoin.Alpha = 0f;
 }

@@ -17,6 +17,10 @@ public sealed class SkinManager : Behaviour
 
     internal List<SkinListViewElement> Elements { get; } = [];
 
+    /// <summary>"120 more coins needed".</summary>
+    public static string MissingCoinsText(int missing) =>
+        missing.ToString(System.Globalization.CultureInfo.InvariantCulture) + (missing == 1 ? " more coin needed" : " more coins needed");
+
     protected override void Awake()
     {
         SkinParams = MasterDataManager.Instance.Load<SkinMaster>(SkinMaster.ClassPath, true).GetSkinParams();
@@ -79,12 +83,17 @@ public sealed class SkinManager : Behaviour
         {
             if (player.Coin < element.NecessaryCoin)
             {
+                // Refused, and said why: the price shakes and the overlay tells how far off the wallet is.
+                element.ShakePrice();
+                CommonDisplay.Instance?.ShowMessage(MissingCoinsText(element.NecessaryCoin - player.Coin));
+                AudioManager.Instance?.PlayEffect(AudioManager.SeName.Break_Miss);
                 Refresh();
                 return;
             }
 
             player.AddSkin(element.Id, isChangeImmediate: true);
             player.ReduceCoin(element.NecessaryCoin);
+            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Purchase);
         }
 
         player.Save();

@@ -62,9 +62,21 @@ public static class ManagerTemplates
 
         var flash = UiFactory.Image(safe.Parent!, "FlashPanel", null, color: new Color(1f, 1f, 1f, 0f), raycastTarget: false);
         flash.RectTransform!.Stretch();
+        // On a dark plate of its own, so that it reads over whatever the screen has there.
+        var plate = UiFactory.Image(safe, "MessagePlate", UiKit.UiSprite("Button"), size: new Vector2(900, 110), color: new Color(0.04f, 0.05f, 0.1f, 1f), raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        UiKit.Anchor(plate.RectTransform!, new Vector2(0.5f, 0), new Vector2(0, 250));
+        var line = UiFactory.Text(plate.Transform, "Message", string.Empty, 48f, Vector2.Zero, new Vector2(880, 80), Color.White);
+        var message = line.SceneObject.AddComponent<FlashMessage>(m =>
+        {
+            m.holdSeconds = 2f;
+            m.backing = plate;
+            m.backingAlpha = 0.92f;
+        });
         root.AddComponent<CommonDisplay>(d =>
         {
             d.flashPanel = flash;
+            d.message = message;
             d.coinRoot = coinRoot;
         });
     });

@@ -36,18 +36,19 @@ public static class OptionsMenuTemplate
 
         // Without the home button the card ends under the last switch.
         var shift = isActiveHomeButton ? 0f : HomeRowHeight / 2f;
-        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, isActiveHomeButton ? 860 : 860 - HomeRowHeight));
+        var groupRect = UiFactory.Rect(root, "Panel", size: new Vector2(820, isActiveHomeButton ? 1000 : 1000 - HomeRowHeight));
         var group = groupRect.SceneObject.AddComponent<FadeGroup>();
         var card = UiFactory.Image(groupRect, "Card", UiKit.UiSprite("Panel"), color: CardColor);
         card.Type = ImageType.Sliced;
         card.RectTransform!.Stretch();
-        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 330 - shift), UiKit.Glow);
+        UiKit.Label(groupRect, "Heading", "OPTIONS", 72f, new Vector2(0, 405 - shift), UiKit.Glow);
 
-        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 170 - shift);
-        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", 20 - shift);
-        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -130 - shift);
+        AddSwitch<BGMSwitchButton>(groupRect, "BGMSwitch", "Icon/Music", "Music", 260 - shift);
+        AddSwitch<SESwitchButton>(groupRect, "SESwitch", "Icon/Effects", "Sound effects", 120 - shift);
+        AddSwitch<VibrationSwitchButton>(groupRect, "VibrationSwitch", "Icon/Vibrate", "Vibration", -20 - shift);
+        AddSwitch<GridSwitchButton>(groupRect, "GridSwitch", "Icon/Grid", "Board grid", -160 - shift);
 
-        var home = UiKit.SceneButton(groupRect, "HomeButton", "HOME", new Vector2(0, -310), SceneManager.SceneNames.Title, new Vector2(460, 130));
+        var home = UiKit.SceneButton(groupRect, "HomeButton", "HOME", new Vector2(0, -360), SceneManager.SceneNames.Title, new Vector2(460, 130));
         UiFactory.Image(home.Transform, "Icon", UiKit.UiSprite("Icon/Home"), new Vector2(-160, 0), new Vector2(72, 72), UiKit.Ink, raycastTarget: false);
 
         return root.SceneObject.AddComponent<OptionMenu>(m =>

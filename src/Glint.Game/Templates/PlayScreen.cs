@@ -45,6 +45,8 @@ public static class PlayScreen
         var (play, highlight) = BuildPlayButton(root);
         var result = BuildResult(root);
         var undo = BuildUndoButton(root);
+        var miss = UiKit.Label(root, "MissLabel", MainGame.UIEventMediator.MissText, 150f, ToCanvas(new Vector2(0, 2.5f)), new Color(1f, 0.45f, 0.42f, 1f))
+            .SceneObject.AddComponent<FlashMessage>(f => f.holdSeconds = 1.3f);
 
         // Drawn over everything else of the screen: the hint panel, then the options menu.
         var center = new Vector2(0.5f, 0.5f);
@@ -75,6 +77,7 @@ public static class PlayScreen
             m.mirrorSpawnerButton = spawner;
             m.result = result;
             m.hint = hint;
+            m.missMessage = miss;
         });
         mediator.undo = root.SceneObject.AddComponent<UndoHistory>(u => u.btnUndo = undo);
         root.SceneObject.AddComponent<PlayKeys>();

@@ -52,6 +52,16 @@ public static class RouletteTemplate
         PlaceRowLabels(wheel.Transform);
         UiFactory.Image(window, "Pointer", UiKit.UiSprite("WheelPointer"), WheelCentre + new Vector2(0, (WheelSize / 2) + 20), new Vector2(84, 112), raycastTarget: false);
 
+        var totals = UiFactory.Text(window, "Totals", string.Empty, 42f, new Vector2(0, -305), new Vector2(860, 60), new Color(1f, 1f, 1f, 0.9f));
+        var plate = UiFactory.Image(window, "PrizePlate", UiKit.UiSprite("Button"), WheelCentre, new Vector2(560, 170), new Color(0.05f, 0.06f, 0.12f, 1f), raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        var prize = UiFactory.Text(plate.Transform, "Prize", string.Empty, 92f, Vector2.Zero, new Vector2(540, 140), new Color(1f, 0.86f, 0.35f, 1f));
+        var callout = prize.SceneObject.AddComponent<FlashMessage>(f =>
+        {
+            f.holdSeconds = 1.6f;
+            f.backing = plate;
+        });
+
         var (play, first, again) = BuildPlayButton(window);
         var exit = TouchButton(window, "ExitButton", "EXIT", new Vector2(0, -410), new Vector2(480, 150));
         var noThanks = TouchButton(window, "NoThanksButton", "NO THANKS", new Vector2(0, -548), new Vector2(420, 110));
@@ -65,6 +75,8 @@ public static class RouletteTemplate
             r.btnNoThanks = noThanks;
             r.objPlayLabel = first;
             r.objPlayLabelAgain = again;
+            r.labelTotals = totals;
+            r.prizeCallout = callout;
         });
     }
 

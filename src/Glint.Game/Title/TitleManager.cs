@@ -2,7 +2,10 @@ using Glint.Platform.Core;
 
 namespace Title;
 
-/// <summary>The title screen: the first screen the player sees puts on the skin's background and the overlay.</summary>
+/// <summary>
+/// The title screen: the first screen the player sees puts on the skin's background and the
+/// overlay, and starts the music (which then carries on across every screen while its switch is on).
+/// </summary>
 public sealed class TitleManager : Behaviour
 {
     protected override void Awake()
@@ -10,4 +13,6 @@ public sealed class TitleManager : Behaviour
         BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
         CommonDisplay.Instance?.Show();
     }
+
+    protected override void Start() => AudioManager.Instance?.PlaySceneMusic(AudioManager.BgmName.Default);
 }

@@ -82,6 +82,7 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
 
         var before = RotateTarget.LocalRotation;
         RotateTarget.LocalRotation = Quaternion.Normalize(before * Angles.AboutZ(steps * LimitDegree));
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Turn_Step);
         OnTurnListener?.Invoke(RotateTarget, before);
         return true;
     }

@@ -27,6 +27,7 @@ public class TouchDownRotator : Behaviour, IPointerDownHandler, ITurnHandle
 
         var before = RotateTarget.LocalRotation;
         RotateTarget.LocalRotation = Quaternion.Normalize(before * Angles.AboutZ(steps * LimitDegree));
+        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Turn_Step);
         OnTurnListener?.Invoke(RotateTarget, before);
         return true;
     }

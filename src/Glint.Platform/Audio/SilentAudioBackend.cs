@@ -10,6 +10,7 @@ public sealed class SilentAudioBackend(int voices = 32) : IAudioBackend
     private readonly double[] remaining = new double[voices];
     private readonly bool[] looping = new bool[voices];
     private readonly float[] volumes = new float[voices];
+    private readonly AudioClip?[] clips = new AudioClip?[voices];
 
     /// <summary>How many voices are sounding now.</summary>
     public int ActiveVoices
@@ -35,6 +36,7 @@ public sealed class SilentAudioBackend(int voices = 32) : IAudioBackend
         }
 
         remaining[slot] = clip.Length;
+        clips[slot] = clip;
         looping[slot] = loop && clip.Length > 0;
         volumes[slot] = volume;
         if (!looping[slot] && clip.Length <= 0)
@@ -71,6 +73,20 @@ public sealed class SilentAudioBackend(int voices = 32) : IAudioBackend
     }
 
     public bool IsPlaying(int voice) => table.SlotOf(voice) >= 0;
+
+    /// <summary>Whether a clip of this catalogue path is sounding on any voice now.</summary>
+    public bool IsSounding(string clipPath)
+    {
+        for (var i = 0; i < table.Capacity; i++)
+        {
+            if (table.IsBusy(i) && clips[i]?.Path == clipPath)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     public void Update(float unscaledDeltaTime)
     {

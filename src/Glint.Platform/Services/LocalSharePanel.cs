@@ -11,6 +11,9 @@ public sealed class LocalSharePanel : Component
     /// <summary>Above the game's overlays, below a placeholder ad.</summary>
     public const int SortingOrder = 29000;
 
+    public const string CopyText = "COPY PATH";
+    public const string CopiedText = "COPIED";
+
     private SceneObject objRoot = null!;
     private Text labelMessage = null!;
     private Button btnCopy = null!;
@@ -34,7 +37,7 @@ public sealed class LocalSharePanel : Component
         var message = UiFactory.Text(panel.Transform, "Message", string.Empty, 34f, new Vector2(0, 40), new Vector2(900, 250), Color.White);
         var face = new Color(0.93f, 0.97f, 1f, 1f);
         var ink = new Color(0.07f, 0.08f, 0.14f, 1f);
-        var copy = UiFactory.Button(panel.Transform, "CopyButton", null, new Vector2(-200, -210), new Vector2(360, 120), "COPY PATH", 44f, face, ink);
+        var copy = UiFactory.Button(panel.Transform, "CopyButton", null, new Vector2(-200, -210), new Vector2(360, 120), CopyText, 44f, face, ink);
         var ok = UiFactory.Button(panel.Transform, "OkButton", null, new Vector2(200, -210), new Vector2(360, 120), "OK", 48f, face, ink);
         var sheet = root.AddComponent<LocalSharePanel>(p =>
         {
@@ -55,7 +58,19 @@ public sealed class LocalSharePanel : Component
         var lines = string.IsNullOrEmpty(link) ? text : text + "\n" + link;
         labelMessage.Value = (string.IsNullOrEmpty(lines) ? string.Empty : lines + "\n\n") + "Saved to:\n" + WrapPath(imagePath);
         btnCopy.SceneObject.SetActive(clipboard is not null);
+        SetCopyLabel(CopyText);
         objRoot.SetActive(true);
+    }
+
+    /// <summary>What the copy button says: the button itself answers the press.</summary>
+    internal string CopyLabel => btnCopy.SceneObject.GetComponentInChildren<Text>()?.Value ?? string.Empty;
+
+    private void SetCopyLabel(string text)
+    {
+        if (btnCopy.SceneObject.GetComponentInChildren<Text>() is { } label)
+        {
+            label.Value = text;
+        }
     }
 
     internal void Hide() => objRoot.SetActive(false);
@@ -72,6 +87,7 @@ public sealed class LocalSharePanel : Component
         }
 
         clipboard.SetText(path);
+        SetCopyLabel(CopiedText);
         Log.Info("Share: the screenshot's path was copied to the clipboard.");
     }
 }

@@ -9,7 +9,7 @@ public sealed class HintUiTests
     [InlineData(true, 0, false, false, true, 0, false)]
     [InlineData(false, 3, false, false, true, 2, false)]
     [InlineData(false, 0, true, true, true, 0, true)]
-    [InlineData(false, 0, false, true, false, 0, false)]
+    [InlineData(false, 0, false, false, false, 0, false)]
     public void Pressing_the_icon_follows_the_hint_table(bool markerHoldsStage, int hints, bool adLoaded, bool badgeShown, bool opens, int hintsAfter, bool adShown)
     {
         using var scene = new HintScene(hints);
@@ -21,6 +21,7 @@ public sealed class HintUiTests
 
         scene.Ads.IsLoadedReward = adLoaded;
         scene.Ads.ClosesAtOnce = true;
+        scene.Game.Host.Step();
         Assert.Equal(badgeShown, scene.Badge.Enabled);
 
         scene.PressIcon();
@@ -83,6 +84,7 @@ public sealed class HintUiTests
     {
         using var scene = new HintScene(hints: 0);
         scene.Ads.IsLoadedReward = true;
+        scene.Game.Host.Step();
         Assert.True(scene.Badge.Enabled);
 
         scene.PressIcon();
@@ -90,6 +92,7 @@ public sealed class HintUiTests
         Assert.True(PlayerDataManager.Instance.IsExistsHintBrowsedStageId(4));
 
         scene.Ads.Close(reward: 0);
+        scene.Game.Host.Step();
         Assert.True(scene.Panel.IsOpen);
         Assert.False(scene.Badge.Enabled);
         Assert.Equal(0, PlayerDataManager.Instance.Hint);

@@ -7,6 +7,10 @@ namespace Glint.Game.Tests.Services;
 
 public sealed class AudioManagerTests
 {
+    /// <summary>The effects switch on and the music off, so that only effect voices are counted.</summary>
+    private const string EffectsOnlyRecord =
+        "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":true,\"isGridVisible\":true}";
+
     [Fact]
     public void A_clip_is_loaded_once_however_often_it_is_asked_for()
     {
@@ -27,7 +31,7 @@ public sealed class AudioManagerTests
     [Fact]
     public void Three_effects_in_quick_succession_sound_together()
     {
-        using var game = new GameSession(storedRecord: GameSession.SoundOnRecord).AtTitle();
+        using var game = new GameSession(storedRecord: EffectsOnlyRecord).AtTitle();
         Audio.LoadSe(SeName.Break_Normal);
         Audio.PlaySe(SeName.Break_Normal);
         game.Host.Step();
@@ -75,12 +79,12 @@ public sealed class AudioManagerTests
         manager.CrossFadeBgm(BgmName.Default, true);
         game.Host.RunFor(1.25);
         Assert.Same(outgoing, manager.BgmSource);
-        Assert.InRange(outgoing.Volume, 0.2f, 0.8f);
+        Assert.InRange(outgoing.Volume, 0.2f * MusicVolume, 0.8f * MusicVolume);
 
         game.Host.RunFor(1.5);
         Assert.NotSame(outgoing, manager.BgmSource);
         Assert.Equal(2, manager.SceneObject.GetComponents<AudioSource>().Length);
-        Assert.Equal(1f, manager.BgmSource.Volume);
+        Assert.Equal(MusicVolume, manager.BgmSource.Volume);
         manager.StopBgm();
         Assert.False(manager.BgmSource.IsPlaying);
     }

@@ -90,6 +90,14 @@ public sealed class AssetSet
             ("Audio/Se/break_high.wav", SoundDesign.EffectRate, () => SoundDesign.Chime(1)),
             ("Audio/Se/break_veryhigh.wav", SoundDesign.EffectRate, () => SoundDesign.Chime(2)),
             ("Audio/Se/break_maximum.wav", SoundDesign.EffectRate, () => SoundDesign.Chime(3)),
+            ("Audio/Se/mirror_pick.wav", SoundDesign.EffectRate, SoundDesign.MirrorPick),
+            ("Audio/Se/mirror_drop.wav", SoundDesign.EffectRate, SoundDesign.MirrorDrop),
+            ("Audio/Se/turn_step.wav", SoundDesign.EffectRate, SoundDesign.TurnStep),
+            ("Audio/Se/laser_reflect.wav", SoundDesign.EffectRate, SoundDesign.LaserReflect),
+            ("Audio/Se/target_lit.wav", SoundDesign.EffectRate, SoundDesign.TargetLit),
+            ("Audio/Se/roulette_spin.wav", SoundDesign.EffectRate, SoundDesign.RouletteSpin),
+            ("Audio/Se/roulette_stop.wav", SoundDesign.EffectRate, SoundDesign.RouletteStop),
+            ("Audio/Se/purchase.wav", SoundDesign.EffectRate, SoundDesign.Purchase),
         ];
         foreach (var (path, rate, make) in audio)
         {

@@ -137,4 +137,84 @@ public static class SoundDesign
         track.Reverb(0.12f + (level * 0.06f));
         return track.Finish(0.45f + (level * 0.07f));
     }
+
+    /// <summary>A soft rising blip: a mirror lifted out of the spawner.</summary>
+    public static float[] MirrorPick()
+    {
+        var track = new Track(EffectRate, 0.16);
+        track.Tone(0, 0.03, 620, new Envelope(0.004f, 0.09f), 0.5f, [new(1, 1, 12), new(2, 0.2f, 24)], glideTo: 980, glideTime: 0.06);
+        return track.Finish(0.45f);
+    }
+
+    /// <summary>A short wooden knock: a mirror set down on a free spot.</summary>
+    public static float[] MirrorDrop()
+    {
+        var track = new Track(EffectRate, 0.2);
+        track.Tone(0, 0.01, 440, new Envelope(0.002f, 0.12f), 0.7f, [new(1, 1, 18), new(2.3f, 0.3f, 30)], glideTo: 300, glideTime: 0.05);
+        track.Noise(0, 0.004, new Envelope(0.0005f, 0.02f), 0.2f, 1800, 5);
+        return track.Finish(0.5f);
+    }
+
+    /// <summary>A tiny tick for each step a piece turns.</summary>
+    public static float[] TurnStep()
+    {
+        var track = new Track(EffectRate, 0.06);
+        track.Tone(0, 0.002, 2100, new Envelope(0.0008f, 0.03f), 0.5f, [new(1, 1, 60)]);
+        track.Noise(0, 0.002, new Envelope(0.0005f, 0.008f), 0.15f, 5000, 7);
+        return track.Finish(0.35f);
+    }
+
+    /// <summary>A light glassy ping: a laser reflected off a mirror.</summary>
+    public static float[] LaserReflect()
+    {
+        var track = new Track(EffectRate, 0.35);
+        track.Tone(0, 0.01, Track.Frequency(93), new Envelope(0.001f, 0.3f), 0.4f, [new(1, 1, 10), new(2.76f, 0.25f, 18)]);
+        return track.Finish(0.3f);
+    }
+
+    /// <summary>A warm two-note bell: a target lit.</summary>
+    public static float[] TargetLit()
+    {
+        var track = new Track(EffectRate, 0.7);
+        Partial[] bell = [new(1, 1, 4), new(2, 0.3f, 7), new(3.01f, 0.12f, 10)];
+        track.Tone(0, 0.02, Track.Frequency(76), new Envelope(0.002f, 0.55f), 0.35f, bell);
+        track.Tone(0.07, 0.02, Track.Frequency(83), new Envelope(0.002f, 0.5f), 0.3f, bell);
+        track.Reverb(0.15f);
+        return track.Finish(0.45f);
+    }
+
+    /// <summary>The wheel set spinning: a run of clicks that slows down over a second.</summary>
+    public static float[] RouletteSpin()
+    {
+        var track = new Track(EffectRate, 1.3);
+        var t = 0.0;
+        for (var gap = 0.035; t < 1.1; gap *= 1.09)
+        {
+            track.Tone(t, 0.002, 1800, new Envelope(0.0008f, 0.025f), 0.4f, [new(1, 1, 70), new(1.5f, 0.3f, 90)]);
+            t += gap;
+        }
+
+        return track.Finish(0.4f);
+    }
+
+    /// <summary>The wheel at rest on its prize: a bright ding.</summary>
+    public static float[] RouletteStop()
+    {
+        var track = new Track(EffectRate, 0.9);
+        Partial[] bell = [new(1, 1, 3), new(2, 0.4f, 5), new(3.01f, 0.2f, 8), new(4.2f, 0.1f, 11)];
+        track.Tone(0, 0.02, Track.Frequency(84), new Envelope(0.002f, 0.8f), 0.4f, bell);
+        track.Reverb(0.2f);
+        return track.Finish(0.5f);
+    }
+
+    /// <summary>Coins changing hands: two quick high notes.</summary>
+    public static float[] Purchase()
+    {
+        var track = new Track(EffectRate, 0.6);
+        Partial[] coin = [new(1, 1, 6), new(2.4f, 0.3f, 12), new(3.9f, 0.12f, 16)];
+        track.Tone(0, 0.03, Track.Frequency(83), new Envelope(0.001f, 0.12f), 0.35f, coin);
+        track.Tone(0.09, 0.03, Track.Frequency(88), new Envelope(0.001f, 0.4f), 0.4f, coin);
+        track.Reverb(0.12f);
+        return track.Finish(0.5f);
+    }
 }

@@ -214,6 +214,9 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 
     public void SwitchBGMActivity() => PlayerData.isActiveBGM = !PlayerData.isActiveBGM;
 
+    /// <summary>Flips the sound-effect switch; the options menu and the title's speaker save after it.</summary>
+    public void SwitchSEActivity() => PlayerData.isActiveSE = !PlayerData.isActiveSE;
+
     public void SwitchVibrateActivity() => PlayerData.isActiveVibrate = !PlayerData.isActiveVibrate;
 
     public void SwitchGridActivity()
