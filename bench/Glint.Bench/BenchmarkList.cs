@@ -12,6 +12,7 @@ public static class BenchmarkList
         new ReloadMemoryBenchmark(),
         new DrawBenchmark(),
         new StartupBenchmark(),
+        new WindowFramesBenchmark(),
         new TweenBenchmark(),
         new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Glint.Platform.Core;
-using Glint.Platform.Physics;
 
 namespace Glint.Bench;
 
@@ -14,7 +13,6 @@ public sealed class PhaseProbe : IDisposable
     private static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
 
     private readonly Engine engine;
-    private readonly PhysicsModule? physics;
     private readonly long[] phaseTicks = new long[PhaseCount];
     private readonly long[] phaseBytes = new long[PhaseCount];
     private FramePhase current = FramePhase.Idle;
@@ -23,18 +21,12 @@ public sealed class PhaseProbe : IDisposable
     private long frameStartTicks;
     private long frameDrawTicks;
     private long frameStartBytes;
-    private long frameStartAether;
+    private long frameAether;
 
     public PhaseProbe(Engine engine)
     {
         this.engine = engine;
-        physics = engine.GetModule<PhysicsModule>();
-        if (physics is not null)
-        {
-            physics.MeasureAllocations = true;
-        }
-
-        engine.PhaseEntered = Entered;
+        engine.PhaseEntered += Entered;
     }
 
     /// <summary>Milliseconds of the last frame, draw phase left out.</summary>
@@ -52,7 +44,7 @@ public sealed class PhaseProbe : IDisposable
     /// <summary>Whether totals per phase are being kept (the frame figures are always kept).</summary>
     public bool Recording { get; set; }
 
-    /// <summary>Bytes allocated per phase while recording; the physics phase includes Aether's.</summary>
+    /// <summary>Bytes allocated per phase while recording; Aether's are those of the world step.</summary>
     public IReadOnlyList<long> PhaseBytes => phaseBytes;
 
     public IReadOnlyList<long> PhaseTicks => phaseTicks;
@@ -80,11 +72,7 @@ public sealed class PhaseProbe : IDisposable
 
     public void Dispose()
     {
-        engine.PhaseEntered = null;
-        if (physics is not null)
-        {
-            physics.MeasureAllocations = false;
-        }
+        engine.PhaseEntered -= Entered;
     }
 
     private void Entered(FramePhase next)
@@ -104,6 +92,11 @@ public sealed class PhaseProbe : IDisposable
             {
                 frameDrawTicks += spent;
             }
+
+            if (current == FramePhase.WorldStep)
+            {
+                frameAether += bytes - phaseStartBytes;
+            }
         }
 
         if (current == FramePhase.Idle && next != FramePhase.Idle)
@@ -111,13 +104,12 @@ public sealed class PhaseProbe : IDisposable
             frameStartTicks = ticks;
             frameStartBytes = bytes;
             frameDrawTicks = 0;
-            frameStartAether = physics?.EngineAllocatedBytes ?? 0;
+            frameAether = 0;
         }
         else if (next == FramePhase.Idle)
         {
-            var aether = (physics?.EngineAllocatedBytes ?? 0) - frameStartAether;
-            LastAetherBytes = aether;
-            LastOurBytes = bytes - frameStartBytes - aether;
+            LastAetherBytes = frameAether;
+            LastOurBytes = bytes - frameStartBytes - frameAether;
             LastDrawMs = frameDrawTicks * 1000.0 / Stopwatch.Frequency;
             LastFrameWithoutDrawMs = (ticks - frameStartTicks - frameDrawTicks) * 1000.0 / Stopwatch.Frequency;
         }

@@ -5,6 +5,7 @@ using Glint.Platform;
 using Glint.Platform.Core;
 using Glint.Platform.Hosting;
 using Glint.Platform.Physics;
+using Glint.Playtest;
 
 namespace Glint.Bench;
 
@@ -65,9 +66,8 @@ public sealed class PhysicsBenchmark : IBenchmark
 
         // Warm up: joins the world, fills the pools and lets the JIT settle.
         host.Step(300);
-        physics.MeasureAllocations = true;
-        var engineBefore = physics.EngineAllocatedBytes;
-        var wrapperBefore = physics.WrapperAllocatedBytes;
+        using var meter = new AllocationMeter(host.Engine);
+        var allBefore = GC.GetAllocatedBytesForCurrentThread();
         var contacts = 0L;
         var overlaps = 0L;
         var start = Stopwatch.GetTimestamp();
@@ -79,11 +79,11 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
 
         var elapsed = Stopwatch.GetElapsedTime(start);
-        physics.MeasureAllocations = false;
+        var all = GC.GetAllocatedBytesForCurrentThread() - allBefore;
         return new Result(
             elapsed.TotalMicroseconds / steps,
-            (double)(physics.WrapperAllocatedBytes - wrapperBefore) / steps,
-            (double)(physics.EngineAllocatedBytes - engineBefore) / steps,
+            (double)(all - meter.LibraryBytes) / steps,
+            (double)meter.LibraryBytes / steps,
             contacts / steps,
             overlaps / steps);
     }

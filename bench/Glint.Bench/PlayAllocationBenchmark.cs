@@ -103,13 +103,12 @@ public sealed class PlayAllocationBenchmark : IBenchmark
         }
 
         var lasers = host.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
-        var physics = host.Engine.GetModule<PhysicsModule>()!;
 
         // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
         host.RunFor(3);
         host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
         host.Step(SkippedFrames);
-        physics.MeasureAllocations = true;
+        using var meter = new AllocationMeter(host.Engine);
         var forwards = new System.Numerics.Vector2[lasers.Count];
         while (true)
         {
@@ -118,13 +117,13 @@ public sealed class PlayAllocationBenchmark : IBenchmark
                 forwards[i] = lasers[i].Forward;
             }
 
-            var engineBefore = physics.EngineAllocatedBytes;
+            var engineBefore = meter.LibraryBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             host.Step();
             var elapsed = Stopwatch.GetElapsedTime(start);
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            var engine = physics.EngineAllocatedBytes - engineBefore;
+            var engine = meter.LibraryBytes - engineBefore;
             if (!lasers.TrueForAll(l => l.Moving))
             {
                 return;

@@ -4,12 +4,6 @@ using Glint.Bench;
 // The benchmark harness: `bench all` runs every benchmark and prints one table; `bench <name>`
 // runs one. Every run records its rows in bench/results.json. The window figures (draw, startup)
 // need a display: run under xvfb-run -a.
-switch (args.Length > 0 ? args[0] : string.Empty)
-{
-    case StartupBenchmark.BareCommand:
-        return StartupBenchmark.RunBareWindow();
-}
-
 if (args.Length != 1 || args[0] is "-h" or "--help")
 {
     PrintUsage();
@@ -38,6 +32,7 @@ else
 Console.Error.WriteLine("Warning: a Debug build; run with -c Release for numbers worth keeping.");
 #endif
 
+var loadBefore = MachineLoad.Read();
 var results = new List<BenchResult>();
 foreach (var b in chosen)
 {
@@ -49,19 +44,29 @@ foreach (var b in chosen)
     }
 }
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Glint benchmarks, {DateTimeOffset.UtcNow:yyyy-MM-dd HH:mm} UTC, .NET {Environment.Version}, {Environment.ProcessorCount} logical processors"));
-Console.WriteLine();
-Console.WriteLine("| benchmark | figure | measured | budget | met |");
-Console.WriteLine("|---|---|---|---|---|");
-foreach (var r in results)
+var table = new List<string>
 {
-    Console.WriteLine($"| {r.Name} | {r.Figure} | {r.Measured} | {r.Budget} | {Verdict(r.Met)} |");
+    string.Create(CultureInfo.InvariantCulture, $"Glint benchmarks, {DateTimeOffset.UtcNow:yyyy-MM-dd HH:mm} UTC, .NET {Environment.Version}, {Environment.ProcessorCount} logical processors; load average (1, 5, 15 min) {loadBefore} at the start, {MachineLoad.Read()} at the end"),
+    string.Empty,
+    "| benchmark | figure | measured | budget | met |",
+    "|---|---|---|---|---|",
+};
+table.AddRange(results.Select(r => $"| {r.Name} | {r.Figure} | {r.Measured} | {r.Budget} | {Verdict(r.Met)} |"));
+foreach (var line in table)
+{
+    Console.WriteLine(line);
 }
 
 var path = ResultsFile.Write(results, DateTimeOffset.UtcNow);
 Console.WriteLine();
 Console.WriteLine($"Results written to {path}");
-return results.TrueForAll(r => r.Met != false) ? 0 : 1;
+if (args[0] == "all" && BenchmarksDocument.WriteTable(table) is { } document)
+{
+    Console.WriteLine($"The table written into {document}");
+}
+
+// Only a run in which every row was measured and met its budget passes.
+return results.TrueForAll(r => r.Met == true) ? 0 : 1;
 
 static string Verdict(bool? met) => met switch
 {

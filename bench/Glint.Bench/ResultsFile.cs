@@ -57,22 +57,16 @@ public static class ResultsFile
         return path;
     }
 
-    /// <summary>The bench folder of the checkout: found from the working folder or the program's own.</summary>
+    /// <summary>The bench folder of the checkout, or the working folder outside one.</summary>
     private static string FindBenchFolder()
     {
-        foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+        if (Checkout.Root() is not { } root)
         {
-            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Glint.slnx")))
-                {
-                    var bench = Path.Combine(dir.FullName, "bench");
-                    Directory.CreateDirectory(bench);
-                    return bench;
-                }
-            }
+            return Directory.GetCurrentDirectory();
         }
 
-        return Directory.GetCurrentDirectory();
+        var bench = Path.Combine(root, "bench");
+        Directory.CreateDirectory(bench);
+        return bench;
     }
 }

@@ -1,100 +1,123 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
-using Raylib_cs;
 
 namespace Glint.Bench;
 
 /// <summary>
-/// Start-up, from process start to the first Title frame presented by the desktop build, against a
-/// bare raylib window's first frame: both started the same way ("dotnet X.dll", a new process each
-/// time, alternately) in one run of ten each. The desktop's own log gives the phases in between.
-/// The desktop runs share one data folder, as a player's launches do, so the first run has no
-/// multi-core JIT profile yet and the others replay the one it left; the first is reported apart.
-/// Needs a display (run under xvfb-run).
+/// Start-up of the published game (Native AOT, as the packages ship it), from process start to its
+/// first Title frame, against a bare Raylib-cs window published the same way: new processes, the
+/// two in turn, in one run. A returning launch shares one data folder with the launches before it
+/// (the start-up caches are there); a first launch gets a fresh data folder each time. The
+/// desktop's own log gives the phases in between. Needs a display (run under xvfb-run).
 /// </summary>
 public sealed class StartupBenchmark : IBenchmark
 {
-    public const string BareCommand = "startup-bare";
     private const int Runs = 10;
-    private const double BudgetRatio = 2.0;
-    private const double BudgetMs = 500;
+    private const double ReturningRatio = 1.3;
+    private const double FirstRatio = 1.5;
+    private const double BudgetMs = 300;
 
     public string Name => "startup";
 
-    public string Description => "process start to the first Title frame, against a bare raylib window (10 runs each)";
-
-    /// <summary>Opens a window, presents one frame and reports when it did.</summary>
-    public static int RunBareWindow()
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(600, 800, "bare");
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.DarkBlue);
-        Raylib.EndDrawing();
-        Console.WriteLine($"First frame presented {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after process start.");
-        Raylib.CloseWindow();
-        return 0;
-    }
+    public string Description => "the published game's first Title frame against a bare window published the same way (10 launches each, interleaved)";
 
     public IReadOnlyList<BenchResult> Run()
     {
-        const string figure = "start-up: process start to the first Title frame";
-        var budget = string.Create(CultureInfo.InvariantCulture, $"within {BudgetRatio} x the bare window, and < {BudgetMs / 1000} s");
+        const string returning = "start-up, returning launch: process start to the first Title frame, published build";
+        const string first = "start-up, first launch (fresh data folder): process start to the first Title frame, published build";
+        var returningBudget = string.Create(CultureInfo.InvariantCulture, $"<= {ReturningRatio} x the bare window, and < {BudgetMs / 1000} s");
+        var firstBudget = string.Create(CultureInfo.InvariantCulture, $"<= {FirstRatio} x the bare window, and < {BudgetMs / 1000} s");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return [BenchResult.Skipped(Name, figure, budget, "no display (run under xvfb-run)")];
+            return [BenchResult.Skipped(Name, returning, returningBudget, "no display (run under xvfb-run)"), BenchResult.Skipped(Name, first, firstBudget, "no display (run under xvfb-run)")];
         }
 
-        var here = AppContext.BaseDirectory;
-        var bench = Path.Combine(here, "Glint.Bench.dll");
-        var desktop = Path.Combine(here, "Glint.Desktop.dll");
-        var data = Path.Combine(Path.GetTempPath(), "glint-startup-" + Guid.NewGuid().ToString("N"));
-        var bare = new List<double>();
-        var title = new List<double>();
-        var window = new List<double>();
-        var font = new List<double>();
-        var first = new List<double>();
+        if (PublishedBuilds.Publish(out var problem) is not var (game, bare))
+        {
+            return [new BenchResult(Name, returning, "could not be measured: " + problem, returningBudget, false, new Dictionary<string, double>())];
+        }
+
+        var shared = TempFolder();
         try
         {
-            for (var i = 0; i < Runs; i++)
-            {
-                bare.Add(Read(StartupPhases.FirstFrame(), Launch(bench, [BareCommand])));
-                var log = Launch(desktop, ["--mute", "--frames", "5", "--window", "600x800", "--data-dir", data]);
-                window.Add(Read(StartupPhases.WindowOpening(), log));
-                font.Add(Read(StartupPhases.FontLoaded(), log));
-                first.Add(Read(StartupPhases.FirstFrame(), log));
-                title.Add(Read(StartupPhases.TitleFrame(), log));
-            }
+            Launch(game, GameArguments(shared));
+            var warm = Measure(game, bare, shared, fresh: false);
+            var cold = Measure(game, bare, shared, fresh: true);
+            return [Row(returning, returningBudget, ReturningRatio, warm), Row(first, firstBudget, FirstRatio, cold)];
+        }
+        catch (InvalidOperationException ex)
+        {
+            return [new BenchResult(Name, returning, "could not be measured: " + ex.Message, returningBudget, false, new Dictionary<string, double>())];
         }
         finally
         {
-            Directory.Delete(data, true);
+            Directory.Delete(shared, true);
+        }
+    }
+
+    private static string[] GameArguments(string data) => ["--mute", "--frames", "2", "--window", "600x800", "--data-dir", data];
+
+    private static Samples Measure(string game, string bare, string shared, bool fresh)
+    {
+        var s = new Samples();
+        for (var i = 0; i < Runs; i++)
+        {
+            var (bareLog, bareWall) = Launch(bare, []);
+            s.Bare.Add(Read(StartupPhases.FirstFrame(), bareLog));
+            s.BareWall.Add(bareWall);
+            var data = fresh ? TempFolder() : shared;
+            var (log, wall) = Launch(game, GameArguments(data));
+            s.Wall.Add(wall);
+            s.Window.Add(Read(StartupPhases.WindowOpening(), log));
+            s.Font.Add(Read(StartupPhases.FontLoaded(), log));
+            s.First.Add(Read(StartupPhases.FirstFrame(), log));
+            s.Title.Add(Read(StartupPhases.TitleFrame(), log));
+            s.Ratios.Add(s.Title[^1] / s.Bare[^1]);
+            if (fresh)
+            {
+                Directory.Delete(data, true);
+            }
         }
 
-        double bareMs = FrameStats.Of(bare).Median, titleMs = FrameStats.Of(title).Median, firstRunMs = title[0];
-        var ratio = titleMs / bareMs;
-        return
-        [
-            new BenchResult(
-                Name,
-                figure,
-                string.Create(CultureInfo.InvariantCulture, $"median {titleMs:0} ms against the bare window's {bareMs:0} ms ({ratio:0.00} x); phases (median ms since start): window opening {FrameStats.Of(window).Median:0}, window + font ready {FrameStats.Of(font).Median:0}, first frame {FrameStats.Of(first).Median:0}, Title {titleMs:0}; first run (no JIT profile yet) Title {firstRunMs:0}"),
-                budget,
-                ratio <= BudgetRatio && titleMs < BudgetMs,
-                new Dictionary<string, double>
-                {
-                    ["titleMedianMs"] = titleMs,
-                    ["bareMedianMs"] = bareMs,
-                    ["ratio"] = ratio,
-                    ["windowOpeningMedianMs"] = FrameStats.Of(window).Median,
-                    ["fontReadyMedianMs"] = FrameStats.Of(font).Median,
-                    ["firstFrameMedianMs"] = FrameStats.Of(first).Median,
-                    ["firstRunTitleMs"] = firstRunMs,
-                    ["runs"] = Runs,
-                }),
-        ];
+        return s;
     }
+
+    private BenchResult Row(string figure, string budget, double ratioBudget, Samples s)
+    {
+        double title = Median(s.Title), bare = Median(s.Bare), ratio = title / bare, pairs = Median(s.Ratios);
+        var measured = string.Create(
+            CultureInfo.InvariantCulture,
+            $"median {title:0} ms against the bare window's {bare:0} ms ({ratio:0.00} x; pair by pair {pairs:0.00} x); phases (median ms since start): window opening {Median(s.Window):0}, window + font ready {Median(s.Font):0}, first frame {Median(s.First):0}, Title {title:0}; whole process {Median(s.Wall):0} ms against {Median(s.BareWall):0} ms");
+        return new BenchResult(
+            Name,
+            figure,
+            measured,
+            budget,
+            ratio <= ratioBudget && title < BudgetMs,
+            new Dictionary<string, double>
+            {
+                ["titleMedianMs"] = title,
+                ["bareMedianMs"] = bare,
+                ["ratio"] = ratio,
+                ["pairRatioMedian"] = pairs,
+                ["windowOpeningMedianMs"] = Median(s.Window),
+                ["fontReadyMedianMs"] = Median(s.Font),
+                ["firstFrameMedianMs"] = Median(s.First),
+                ["processWallMedianMs"] = Median(s.Wall),
+                ["bareProcessWallMedianMs"] = Median(s.BareWall),
+                ["runs"] = Runs,
+            });
+    }
+
+    private static string TempFolder()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "glint-startup-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    private static double Median(List<double> values) => FrameStats.Of(values).Median;
 
     private static double Read(Regex pattern, string output)
     {
@@ -104,19 +127,38 @@ public sealed class StartupBenchmark : IBenchmark
             : throw new InvalidOperationException($"no line matching {pattern} in:\n{output}");
     }
 
-    private static string Launch(string dll, string[] arguments)
+    private static (string Output, double WallMs) Launch(string executable, string[] arguments)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add(dll);
+        var info = new ProcessStartInfo(executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in arguments)
         {
             info.ArgumentList.Add(a);
         }
 
+        var clock = Stopwatch.StartNew();
         using var process = Process.Start(info)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        return output + stderr.Result;
+        return (output + stderr.Result, clock.Elapsed.TotalMilliseconds);
+    }
+
+    private sealed class Samples
+    {
+        public List<double> Bare { get; } = [];
+
+        public List<double> BareWall { get; } = [];
+
+        public List<double> Title { get; } = [];
+
+        public List<double> Wall { get; } = [];
+
+        public List<double> Window { get; } = [];
+
+        public List<double> Font { get; } = [];
+
+        public List<double> First { get; } = [];
+
+        public List<double> Ratios { get; } = [];
     }
 }

@@ -16,6 +16,7 @@ public static class CommandLine
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };
+    private static readonly Option<string?> FrameTimes = new("--frame-times") { Description = "Write every frame's length and scene to FILE when the game closes (for finding stutter).", HelpName = "FILE" };
     private static readonly Option<bool> Demo = new("--demo") { Description = "Show the built-in drawing demo instead of the game." };
 
     static CommandLine()
@@ -52,7 +53,7 @@ public static class CommandLine
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the process exit code.</summary>
     public static int Run(string[] args, Func<DesktopOptions, int> run)
     {
-        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, Demo };
+        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, FrameTimes, Demo };
         root.Validators.Add(r =>
         {
             // Only presence is looked at here: reading a value that failed its own checks would throw.
@@ -73,6 +74,7 @@ public static class CommandLine
                 Mute = parse.GetValue(Mute),
                 Headless = parse.GetValue(Headless),
                 Frames = parse.GetValue(Frames),
+                FrameTimesFile = parse.GetValue(FrameTimes),
                 Demo = parse.GetValue(Demo),
             });
         });

@@ -35,7 +35,7 @@ public static class DesktopApp
         var data = DataFolder.Resolve(options.DataDirectory);
         using var log = DesktopLog.Attach(data);
         JitProfile.Start(data);
-        using var prefetch = TexturePrefetch.Start(data);
+        using var prefetch = TexturePrefetch.Start(data, ResourceCatalogue.DefaultRoot);
         using var signals = QuitSignals.Register();
         return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, signals.ShouldQuit);
     }
@@ -87,7 +87,7 @@ public static class DesktopApp
             Audio = audio,
             ScreenCapture = renderer,
             UrlLauncher = new SystemUrlLauncher(),
-            Launch = new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null, options.Mute),
+            Launch = new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null),
         });
         StartupTimeline.Mark("engine and platform modules");
         OutsideServices.Of(engine).Clipboard = new RaylibClipboard();
@@ -103,8 +103,10 @@ public static class DesktopApp
         var cursor = new RaylibCursor();
         var windowed = (w, h);
         var titleShown = false;
+        var frameTimes = options.FrameTimesFile is { } timesFile ? new FrameTimeLog(timesFile) : null;
         while (!Raylib.WindowShouldClose() && !quitRequested() && !engine.IsQuitRequested)
         {
+            frameTimes?.FrameStarting(engine.ActiveScene.Name);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -135,6 +137,7 @@ public static class DesktopApp
                 titleShown = true;
                 Log.Info($"First Title frame presented {SinceStart():0} ms after process start.");
                 prefetch.Save();
+                renderer.WarmUp(ResourceCatalogue.DefaultRoot);
             }
 
             if (options.Frames is int n && engine.FrameCount >= n)
@@ -143,6 +146,7 @@ public static class DesktopApp
             }
         }
 
+        frameTimes?.Save();
         WindowSizeStore.Save(data, windowed.Item1, windowed.Item2);
         prefetch.Save();
         engine.Shutdown();

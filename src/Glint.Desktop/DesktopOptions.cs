@@ -28,6 +28,9 @@ public sealed record DesktopOptions
     /// <summary>Exits after this many frames; with <see cref="Headless"/>, the number of frames to run.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>Where to write each frame's length and scene when the game closes; null records nothing.</summary>
+    public string? FrameTimesFile { get; init; }
+
     /// <summary>Runs the built-in demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 

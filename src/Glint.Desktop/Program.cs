@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace Glint.Desktop;
 
 public static class Program
@@ -7,6 +9,9 @@ public static class Program
         // Before any file is opened, so that no file can take the place of a closed console stream.
         StandardStreams.EnsureOpen();
         StartupTimeline.Begin();
+
+        // Before any worker touches raylib: its file and image notes would go to the console.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
         // Rasterising the font takes longer than opening the window, so it starts before anything
         // else; a headless run draws no text.

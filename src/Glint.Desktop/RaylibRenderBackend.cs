@@ -17,6 +17,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
     private const int SweepInterval = 120;
     private const int MaxRunVertices = 3 * 1024;
 
+    /// <summary>Milliseconds after each frame spent uploading pictures decoded ahead.</summary>
+    private const double WarmUploadMs = 3;
+
     private readonly RaylibTextureCache textures = new();
     private readonly GlintRect[] clipStack = new GlintRect[32];
     private int clipDepth;
@@ -40,6 +43,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
     }
 
     public long FramesPresented => frame;
+
+    /// <summary>Starts decoding every picture the game can show, to be uploaded a few per frame.</summary>
+    public void WarmUp(string resourceRoot) => textures.WarmUp(resourceRoot);
 
     /// <summary>Raised right after the first frame reached the window.</summary>
     public event Action? FirstFramePresented;
@@ -108,6 +114,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
         }
 
         Raylib.EndDrawing();
+        textures.UploadWarm(WarmUploadMs);
         if (frame == 1)
         {
             FirstFramePresented?.Invoke();

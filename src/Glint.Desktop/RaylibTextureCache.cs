@@ -16,6 +16,13 @@ public sealed class RaylibTextureCache : IDisposable
     private readonly Dictionary<GlintTexture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> failed = new(StringComparer.Ordinal);
 
+    // GPU copies made ahead of use (the warm-up) or kept after a scene released them, by file:
+    // the next texture of that file takes its copy instead of decoding again.
+    private readonly Dictionary<string, Texture2D> ready = new(StringComparer.Ordinal);
+    private readonly HashSet<string> uploadedFiles = new(StringComparer.Ordinal);
+    private readonly System.Diagnostics.Stopwatch warmClock = new();
+    private TextureWarmup? warmup;
+
     /// <summary>Pictures decoded ahead for the start-up, if any; consulted before decoding a file here.</summary>
     public TexturePrefetch? Prefetch { get; set; }
 
@@ -30,7 +37,7 @@ public sealed class RaylibTextureCache : IDisposable
             return entry.Gpu.Id;
         }
 
-        var gpu = Upload(texture);
+        var gpu = texture.FullPath is { } file && ready.Remove(file, out var made) ? made : Upload(texture);
         if (gpu.Id == 0)
         {
             return 0;
@@ -48,37 +55,73 @@ public sealed class RaylibTextureCache : IDisposable
             // A released texture that is still drawn (the persistent background) stays uploaded.
             if ((texture.IsReleased && frame - entry.LastUsed > 1) || frame - entry.LastUsed > IdleFrames)
             {
-                Raylib.UnloadTexture(entry.Gpu);
+                // A warmed-up picture stays on the GPU for the scene that shows it next.
+                if (texture.FullPath is { } file && warmup is not null && !ready.ContainsKey(file))
+                {
+                    ready[file] = entry.Gpu;
+                }
+                else
+                {
+                    Raylib.UnloadTexture(entry.Gpu);
+                }
+
                 entries.Remove(texture);
+            }
+        }
+    }
+
+    /// <summary>Starts decoding every picture the game can show (<see cref="TextureWarmup"/>) for <see cref="UploadWarm"/>.</summary>
+    public void WarmUp(string resourceRoot) => warmup ??= TextureWarmup.Start(resourceRoot, new HashSet<string>(uploadedFiles, StringComparer.Ordinal));
+
+    /// <summary>Uploads pictures the warm-up decoded, for about <paramref name="budgetMs"/> (at least one).</summary>
+    public void UploadWarm(double budgetMs)
+    {
+        if (warmup is null)
+        {
+            return;
+        }
+
+        warmClock.Restart();
+        while (warmClock.Elapsed.TotalMilliseconds < budgetMs && warmup.TryTake(out var file, out var image))
+        {
+            if (uploadedFiles.Contains(file) || ready.ContainsKey(file))
+            {
+                Raylib.UnloadImage(image);
+                continue;
+            }
+
+            var gpu = ToGpu(image);
+            if (gpu.Id != 0)
+            {
+                ready[file] = gpu;
             }
         }
     }
 
     public void Dispose()
     {
+        warmup?.Dispose();
+        warmup = null;
         foreach (var entry in entries.Values)
         {
             Raylib.UnloadTexture(entry.Gpu);
         }
 
+        foreach (var gpu in ready.Values)
+        {
+            Raylib.UnloadTexture(gpu);
+        }
+
         entries.Clear();
+        ready.Clear();
     }
 
     private Texture2D Upload(GlintTexture texture)
     {
-        var image = Decode(texture);
-        Texture2D gpu = default;
-        if (Raylib.IsImageValid(image))
+        var gpu = ToGpu(Decode(texture));
+        if (texture.FullPath is { } file)
         {
-            // Mipmaps are built on the CPU: software GL takes tens of milliseconds for its first few
-            // generated chains, which would all land on the first frame.
-            if (image.Mipmaps <= 1)
-            {
-                Raylib.ImageMipmaps(ref image);
-            }
-
-            gpu = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
+            uploadedFiles.Add(file);
         }
 
         if (gpu.Id == 0)
@@ -91,8 +134,32 @@ public sealed class RaylibTextureCache : IDisposable
             return default;
         }
 
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>Uploads a decoded picture (and unloads it): mipmaps, trilinear filtering, clamped edges.</summary>
+    private static Texture2D ToGpu(Image image)
+    {
+        if (!Raylib.IsImageValid(image))
+        {
+            return default;
+        }
+
+        // Mipmaps are built on the CPU: software GL takes tens of milliseconds for its first few
+        // generated chains, which would all land on the first frame.
+        if (image.Mipmaps <= 1)
+        {
+            Raylib.ImageMipmaps(ref image);
+        }
+
+        var gpu = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (gpu.Id != 0)
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        }
+
         return gpu;
     }
 

@@ -36,14 +36,16 @@ public sealed class TexturePrefetch : IDisposable
     }
 
     /// <summary>
-    /// Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread; only
-    /// those under <paramref name="pictureFolder"/> (the resources folder unless given) are taken.
+    /// Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread. A
+    /// first launch has no list yet and takes the one shipped in <paramref name="resourceRoot"/>
+    /// (what a new player's Title draws, by paths under the resource folder). Only pictures under
+    /// <paramref name="resourceRoot"/> (the resources folder beside the executable when null) are taken.
     /// </summary>
-    public static TexturePrefetch Start(string dataFolder, string? pictureFolder = null)
+    public static TexturePrefetch Start(string dataFolder, string? resourceRoot = null)
     {
         var list = Path.Combine(dataFolder, FileName);
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(pictureFolder ?? ResourceCatalogue.DefaultRoot)) + Path.DirectorySeparatorChar;
-        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(list, root), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(resourceRoot ?? ResourceCatalogue.DefaultRoot)) + Path.DirectorySeparatorChar;
+        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(ListedFiles(list, resourceRoot), root), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>
@@ -120,20 +122,32 @@ public sealed class TexturePrefetch : IDisposable
         return work.IsCompletedSuccessfully ? work.Result : Empty;
     }
 
-    private static Dictionary<string, Image> Decode(string listFile, string pictureRoot)
+    private static string[] ListedFiles(string listFile, string? resourceRoot)
     {
-        var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
-        string[] files;
         try
         {
-            files = DataFile.ReadAllText(listFile, MaxListBytes)?.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? [];
+            if (DataFile.ReadAllText(listFile, MaxListBytes) is { } text)
+            {
+                return Lines(text);
+            }
+
+            var shipped = resourceRoot is null ? null : Path.Combine(resourceRoot, FileName);
+            return shipped is not null && DataFile.ReadAllText(shipped, MaxListBytes) is { } shippedText
+                ? [.. Lines(shippedText).Where(l => !Path.IsPathRooted(l)).Select(l => Path.GetFullPath(Path.Combine(resourceRoot!, l)))]
+                : [];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Rewritten at the next save; a FIFO or a link in its place is replaced, never followed.
-            return decoded;
+            return [];
         }
+    }
 
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+    private static Dictionary<string, Image> Decode(string[] files, string pictureRoot)
+    {
+        var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
         foreach (var file in files.Take(MaxFiles))
         {
             if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !IsUnder(file, pictureRoot) || !Decodable(file))

@@ -80,6 +80,26 @@ public sealed class TexturePrefetchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_first_launch_takes_the_shipped_list_of_pictures_under_the_resource_folder()
+    {
+        var resources = Directory.CreateDirectory(Path.Combine(folder, "resources")).FullName;
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        Directory.CreateDirectory(Path.Combine(resources, "Skin"));
+        var image = Raylib.GenImageColor(16, 16, Color.Orange);
+        var png = Path.Combine(resources, "Skin", "bg.png");
+        Assert.True(Raylib.ExportImage(image, png));
+        Raylib.UnloadImage(image);
+        var outside = WritePng("outside.png", 8, 8);
+        File.WriteAllLines(Path.Combine(resources, TexturePrefetch.FileName), ["Skin/bg.png", outside]);
+
+        using var prefetch = TexturePrefetch.Start(data, resources);
+
+        Assert.True(prefetch.TryTake(png, out var decoded));
+        Raylib.UnloadImage(decoded);
+        Assert.False(prefetch.TryTake(outside, out _));
+    }
+
     private string WritePng(string name, int width, int height)
     {
         var file = Path.Combine(folder, name);

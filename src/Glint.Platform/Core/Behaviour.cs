@@ -48,19 +48,6 @@ public abstract partial class Behaviour : Component
         return StartRoutine(enumerator);
     }
 
-    public void StopRoutine(Routine? routine)
-    {
-        if (routine is not null)
-        {
-            SceneObject.Engine.Routines.Stop(routine);
-        }
-    }
-
-    /// <summary>Stops every routine started by name with this name on this behaviour.</summary>
-    public void StopRoutine(string methodName) => SceneObject.Engine.Routines.StopByName(this, methodName);
-
-    public void StopAllRoutines() => SceneObject.Engine.Routines.StopAll(this);
-
     internal void InvokeStart() => Start();
 
     internal void InvokeUpdate() => Update();

@@ -74,7 +74,7 @@ public sealed partial class Engine
     }
 
     /// <summary>Told as each phase of a frame begins (Idle when the frame ends); the benchmarks time and count allocations by phase with it.</summary>
-    public Action<FramePhase>? PhaseEntered { get; set; }
+    public event Action<FramePhase>? PhaseEntered;
 
     /// <summary>Enabled cameras, for the main-camera lookup.</summary>
     internal List<object> Cameras { get; } = [];
@@ -87,6 +87,17 @@ public sealed partial class Engine
 
     /// <summary>Makes this engine the current one again (tests that juggle two engines).</summary>
     public void MakeCurrent() => current = this;
+
+    /// <summary>Marks a phase within a phase (the physics world's step inside the physics phase); returns the phase it interrupted.</summary>
+    internal FramePhase EnterPhase(FramePhase inner)
+    {
+        var outer = Phase;
+        Phase = inner;
+        return outer;
+    }
+
+    /// <summary>Returns from a phase within a phase.</summary>
+    internal void LeavePhase(FramePhase outer) => Phase = outer;
 
     /// <summary>Asks the host to end the run once the current frame is done.</summary>
     public void RequestQuit()

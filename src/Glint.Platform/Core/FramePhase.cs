@@ -8,6 +8,9 @@ public enum FramePhase
     SceneActivation,
     Start,
     Physics,
+
+    /// <summary>Inside the physics phase, while the physics library steps its world (its own allocations are counted apart).</summary>
+    WorldStep,
     Input,
     Update,
     Routines,

@@ -46,9 +46,6 @@ public sealed class SceneLoadOperation : IYieldInstruction
 
     public bool IsDone { get; internal set; }
 
-    /// <summary>0.9 while held back (as far as a load can go without activating), 1 when done.</summary>
-    public float Progress => IsDone ? 1f : 0.9f;
-
     public bool KeepWaiting => !IsDone;
 
     internal long RequestFrame { get; set; }

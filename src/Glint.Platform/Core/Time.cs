@@ -10,10 +10,6 @@ public static class Time
 
     public static float FixedDeltaTime => Engine.FixedDeltaTime;
 
-    public static float TimeSinceStart => (float)Engine.Current.Time;
-
-    public static float UnscaledTimeSinceStart => (float)Engine.Current.UnscaledTime;
-
     public static long FrameCount => Engine.Current.FrameCount;
 
     public static float TimeScale

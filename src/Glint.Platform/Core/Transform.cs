@@ -18,8 +18,6 @@ public class Transform
 
     public IReadOnlyList<Transform> Children => children;
 
-    public int ChildCount => children.Count;
-
     /// <summary>Bumped on every change of this transform or an ancestor; cheap change detection.</summary>
     public int Version { get; private set; }
 
@@ -108,15 +106,7 @@ public class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
 
-    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
-
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Normalize(localRotation * Angles.FromEuler(eulerDegrees));
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
-    }
 
     /// <summary>
     /// Moves this transform under <paramref name="parent"/> (or to the top level). With
@@ -196,11 +186,7 @@ public class Transform
         OnHierarchyOrderChanged();
     }
 
-    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-
-    public Transform GetChild(int index) => children[index];
 
     /// <summary>A descendant by name, or by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
@@ -227,19 +213,6 @@ public class Transform
         }
 
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (var t = this; t is not null; t = t.Parent)
-        {
-            if (t == other)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 
     internal void DetachForDestroy()

@@ -10,9 +10,6 @@ public sealed class Browser(IUrlLauncher launcher) : IEngineModule
 
     public static Browser? Current => Engine.HasCurrent ? Engine.Current.GetModule<Browser>() : null;
 
-    /// <summary>Opens an address with the current engine's browser; false when it was refused.</summary>
-    public static bool OpenUrl(string? address) => Current?.Open(address) ?? false;
-
     /// <summary>The address as an absolute https URI with a host, or null.</summary>
     public static Uri? Validate(string? address)
     {

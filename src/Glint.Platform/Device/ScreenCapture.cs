@@ -19,8 +19,6 @@ public sealed class ScreenCapture(IScreenCapture capture) : IEndOfFrameModule
 
     public static ScreenCapture? Current => Engine.HasCurrent ? Engine.Current.GetModule<ScreenCapture>() : null;
 
-    public int PendingCount => pending.Count;
-
     /// <summary>Captures the screen into a file of the data folder at the end of this frame.</summary>
     public static void CaptureScreenshot(string path)
     {

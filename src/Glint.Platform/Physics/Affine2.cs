@@ -10,9 +10,6 @@ internal readonly record struct Affine2(float M11, float M12, float M21, float M
 {
     private const float Tolerance = 1e-5f;
 
-    /// <summary>The determinant; negative when the map mirrors.</summary>
-    public float Determinant => (M11 * M22) - (M12 * M21);
-
     /// <summary>The largest length of the two mapped unit axes (how much a circle's radius grows).</summary>
     public float MaxAxisScale => MathF.Max(MathF.Sqrt((M11 * M11) + (M12 * M12)), MathF.Sqrt((M21 * M21) + (M22 * M22)));
 

@@ -13,8 +13,6 @@ namespace Glint.Platform.Physics;
 /// </summary>
 public abstract class Collider2D : Component
 {
-    private static int lastPhysicsId;
-
     private Vector2 offset;
     private bool isTrigger;
     private int layer;
@@ -77,14 +75,14 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => Attached?.Rigidbody ?? PhysicsModule.FindRigidbody(this);
+    public Rigidbody2D? AttachedRigidbody => Link.Attached?.Rigidbody ?? PhysicsModule.FindRigidbody(this);
 
     /// <summary>True when the point (in world units) lies inside this collider as the world has it now.</summary>
     public bool OverlapPoint(Vector2 point)
     {
         PhysicsModule.Of(this)?.FlushOutsideStep();
         var p = new AVector2(point.X, point.Y);
-        foreach (var f in Fixtures)
+        foreach (var f in Link.Fixtures)
         {
             if (f.TestPoint(ref p))
             {
@@ -95,32 +93,8 @@ public abstract class Collider2D : Component
         return false;
     }
 
-    internal int PhysicsId { get; } = Interlocked.Increment(ref lastPhysicsId);
-
-    /// <summary>The body its fixtures are on, while it is in the world.</summary>
-    internal PhysicsBody? Attached { get; set; }
-
-    /// <summary>The static body used while no rigidbody carries this collider.</summary>
-    internal PhysicsBody? OwnStatic { get; set; }
-
-    internal List<Fixture> Fixtures { get; } = [];
-
-    /// <summary>The object that reports name for this side: its body's object, or the collider's own when static.</summary>
-    internal SceneObject BodyObject { get; set; } = null!;
-
-    /// <summary>The map from this collider's plane to its body's frame, as the fixtures were built.</summary>
-    internal Affine2 Pose { get; set; }
-
-    internal int PoseVersion { get; set; } = -1;
-
-    internal float MinimumWidth { get; set; }
-
-    /// <summary>The step in which this collider last appeared, changed shape or moved.</summary>
-    internal long ChangedStep { get; set; }
-
-    internal bool ShapeChanged { get; set; } = true;
-
-    internal bool Queued { get; set; }
+    /// <summary>What the physics module keeps about this collider.</summary>
+    internal ColliderLink Link { get; } = new();
 
     /// <summary>Adds this collider's shapes, mapped into its body's frame, with the given density.</summary>
     internal abstract void BuildShapes(in Affine2 toBody, float density, List<Shape> shapes);
@@ -134,7 +108,7 @@ public abstract class Collider2D : Component
     /// <summary>Asks for the fixtures to be rebuilt before the next step.</summary>
     protected void MarkShapeChanged()
     {
-        ShapeChanged = true;
+        Link.ShapeChanged = true;
         if (IsAwake)
         {
             PhysicsModule.Of(this)?.Enqueue(this);

@@ -29,7 +29,7 @@ public sealed class Collision2D
     public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
 
     /// <summary>The other object: the one that carries the other side's body, or the other collider's own object.</summary>
-    public SceneObject SceneObject => Collider.BodyObject;
+    public SceneObject SceneObject => Collider.Link.BodyObject;
 
     public Transform Transform => SceneObject.Transform;
 

@@ -22,11 +22,11 @@ internal sealed class PairRecord
     public Collision2D? ForSecond { get; private set; }
 
     public static long KeyOf(Collider2D a, Collider2D b) =>
-        a.PhysicsId < b.PhysicsId ? ((long)a.PhysicsId << 32) | (uint)b.PhysicsId : ((long)b.PhysicsId << 32) | (uint)a.PhysicsId;
+        a.Link.Id < b.Link.Id ? ((long)a.Link.Id << 32) | (uint)b.Link.Id : ((long)b.Link.Id << 32) | (uint)a.Link.Id;
 
     public void Begin(Collider2D a, Collider2D b, bool withReports)
     {
-        (First, Second) = a.PhysicsId < b.PhysicsId ? (a, b) : (b, a);
+        (First, Second) = a.Link.Id < b.Link.Id ? (a, b) : (b, a);
         IsNew = true;
         if (withReports)
         {

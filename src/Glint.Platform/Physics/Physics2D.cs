@@ -28,14 +28,10 @@ public static class Physics2D
     public static void SetLayerCollision(string a, string b, bool collide) =>
         Module.Layers.SetCollision(LayerOrThrow(a), LayerOrThrow(b), collide);
 
-    public static bool GetLayerCollision(int a, int b) => Module.Layers.Collides(a, b);
-
     public static void SetLayerName(int layer, string name) => Module.Layers.SetName(layer, name);
 
     /// <summary>The layer with this name, or −1.</summary>
     public static int NameToLayer(string name) => Module.Layers.NameToLayer(name);
-
-    public static string? LayerToName(int layer) => Module.Layers.NameOf(layer);
 
     public static int GetMask(params ReadOnlySpan<string> layerNames) => Module.Layers.GetMask(layerNames);
 

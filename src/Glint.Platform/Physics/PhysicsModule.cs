@@ -64,22 +64,17 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
     public long StepCount { get; private set; }
 
-    /// <summary>When on, the bytes allocated in each step are counted, Aether's own apart from ours.</summary>
-    internal bool MeasureAllocations { get; set; }
+    /// <summary>Bodies in the world, for the benchmarks and the soak checks.</summary>
+    public int BodyCount => world.BodyList.Count;
 
-    internal long EngineAllocatedBytes { get; private set; }
+    /// <summary>Touching solid pairs after the last step.</summary>
+    public int ContactPairCount => contacts.Count;
 
-    internal long WrapperAllocatedBytes { get; private set; }
-
-    internal int BodyCount => world.BodyList.Count;
-
-    internal int ContactPairCount => contacts.Count;
-
-    internal int OverlapPairCount => overlaps.Count;
+    /// <summary>Overlapping trigger pairs after the last step.</summary>
+    public int OverlapPairCount => overlaps.Count;
 
     public void FixedStep(float step)
     {
-        var before = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Flush();
         foreach (var body in bodies)
         {
@@ -99,9 +94,11 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             }
         }
 
-        var engineBefore = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        // The world's step is a phase of its own, so a probe on the phase hook can tell the library's bytes from ours.
+        var engine = Engine.HasCurrent ? Engine.Current : null;
+        var outer = engine?.EnterPhase(FramePhase.WorldStep) ?? FramePhase.Idle;
         world.Step(step);
-        var engineAfter = MeasureAllocations ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        engine?.LeavePhase(outer);
         StepCount++;
 
         foreach (var body in bodies)
@@ -123,13 +120,6 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         finally
         {
             reporting = false;
-        }
-
-        if (MeasureAllocations)
-        {
-            var after = GC.GetAllocatedBytesForCurrentThread();
-            EngineAllocatedBytes += engineAfter - engineBefore;
-            WrapperAllocatedBytes += after - before - (engineAfter - engineBefore);
         }
     }
 
@@ -256,9 +246,9 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
     internal void Enqueue(Collider2D collider)
     {
-        if (!collider.Queued)
+        if (!collider.Link.Queued)
         {
-            collider.Queued = true;
+            collider.Link.Queued = true;
             pendingColliders.Add(collider);
         }
     }
@@ -283,7 +273,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
         var ida = a.SceneObject.Id;
         var idb = b.SceneObject.Id;
-        return ida != idb ? ida > idb : a.PhysicsId > b.PhysicsId;
+        return ida != idb ? ida > idb : a.Link.Id > b.Link.Id;
     }
 
     /// <summary>Applies the queued changes and follows transforms that code moved. Runs only between steps.</summary>
@@ -299,8 +289,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             appliedLayerVersion = Layers.Version;
             foreach (var c in colliders)
             {
-                c.ChangedStep = StepCount + 1;
-                foreach (var f in c.Fixtures)
+                c.Link.ChangedStep = StepCount + 1;
+                foreach (var f in c.Link.Fixtures)
                 {
                     SetFilter(f, c);
                 }
@@ -314,7 +304,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
                 body.PlaceAtTransform();
                 foreach (var c in body.Colliders)
                 {
-                    c.ChangedStep = StepCount + 1;
+                    c.Link.ChangedStep = StepCount + 1;
                 }
 
                 if (body.Body.BodyType != BodyType.Static)
@@ -327,20 +317,20 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (c.Transform.Version == c.PoseVersion)
+            if (c.Transform.Version == c.Link.PoseVersion)
             {
                 continue;
             }
 
-            var link = c.Attached!;
-            if (link == c.OwnStatic && link.Transform.Version != link.SyncedVersion)
+            var link = c.Link.Attached!;
+            if (link == c.Link.OwnStatic && link.Transform.Version != link.SyncedVersion)
             {
                 link.PlaceAtTransform();
-                c.ChangedStep = StepCount + 1;
+                c.Link.ChangedStep = StepCount + 1;
             }
 
-            c.PoseVersion = c.Transform.Version;
-            if (!PoseOf(c, link).NearlyEquals(c.Pose))
+            c.Link.PoseVersion = c.Transform.Version;
+            if (!PoseOf(c, link).NearlyEquals(c.Link.Pose))
             {
                 // Scale or placement relative to the body changed: the fixtures are rebuilt in place.
                 Detach(c);
@@ -378,7 +368,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
         foreach (var c in pendingColliders)
         {
-            if (c.Attached is not null && (c.ShapeChanged || !c.IsActiveAndEnabled || c.Attached != TargetOf(c)))
+            if (c.Link.Attached is not null && (c.Link.ShapeChanged || !c.IsActiveAndEnabled || c.Link.Attached != TargetOf(c)))
             {
                 Detach(c);
             }
@@ -405,8 +395,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
         foreach (var c in pendingColliders)
         {
-            c.Queued = false;
-            if (c.Attached is null && c.IsActiveAndEnabled)
+            c.Link.Queued = false;
+            if (c.Link.Attached is null && c.IsActiveAndEnabled)
             {
                 Attach(c, TargetOf(c));
             }
@@ -427,7 +417,7 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
     private static PhysicsBody TargetOf(Collider2D c)
     {
         var rb = FindRigidbody(c);
-        return rb is not null ? rb.Link : c.OwnStatic ??= new PhysicsBody(c.Transform, null);
+        return rb is not null ? rb.Link : c.Link.OwnStatic ??= new PhysicsBody(c.Transform, null);
     }
 
     private static Affine2 PoseOf(Collider2D c, PhysicsBody link)
@@ -438,19 +428,19 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
     private void Attach(Collider2D c, PhysicsBody link)
     {
-        if (link == c.OwnStatic && !link.InWorld)
+        if (link == c.Link.OwnStatic && !link.InWorld)
         {
             world.Add(link.Body);
             link.PlaceAtTransform();
             link.InWorld = true;
         }
 
-        c.Pose = PoseOf(c, link);
-        c.PoseVersion = c.Transform.Version;
-        c.ShapeChanged = false;
-        c.ChangedStep = StepCount + 1;
+        c.Link.Pose = PoseOf(c, link);
+        c.Link.PoseVersion = c.Transform.Version;
+        c.Link.ShapeChanged = false;
+        c.Link.ChangedStep = StepCount + 1;
         shapeScratch.Clear();
-        c.BuildShapes(c.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
+        c.BuildShapes(c.Link.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
         var width = float.MaxValue;
         foreach (var shape in shapeScratch)
         {
@@ -463,14 +453,14 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             };
             link.Body.Add(f);
             SetFilter(f, c);
-            c.Fixtures.Add(f);
+            c.Link.Fixtures.Add(f);
             width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
         }
 
         shapeScratch.Clear();
-        c.MinimumWidth = width == float.MaxValue ? 0f : width;
-        c.Attached = link;
-        c.BodyObject = link.SceneObject;
+        c.Link.MinimumWidth = width == float.MaxValue ? 0f : width;
+        c.Link.Attached = link;
+        c.Link.BodyObject = link.SceneObject;
         link.Colliders.Add(c);
         colliders.Add(c);
         if (c.IsTrigger)
@@ -486,18 +476,18 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
 
     private void Detach(Collider2D c)
     {
-        var link = c.Attached!;
-        foreach (var f in c.Fixtures)
+        var link = c.Link.Attached!;
+        foreach (var f in c.Link.Fixtures)
         {
             link.Body.Remove(f);
         }
 
-        c.Fixtures.Clear();
+        c.Link.Fixtures.Clear();
         link.Colliders.Remove(c);
         colliders.Remove(c);
         triggers.Remove(c);
-        c.Attached = null;
-        if (link == c.OwnStatic && link.InWorld)
+        c.Link.Attached = null;
+        if (link == c.Link.OwnStatic && link.InWorld)
         {
             world.Remove(link.Body);
             link.InWorld = false;

@@ -14,18 +14,18 @@ internal sealed class ReportDispatcher
     public void Collision(Collider2D own, Collision2D report, PairPhase phase)
     {
         Deliver(own.SceneObject, phase, report, null);
-        if (own.BodyObject != own.SceneObject)
+        if (own.Link.BodyObject != own.SceneObject)
         {
-            Deliver(own.BodyObject, phase, report, null);
+            Deliver(own.Link.BodyObject, phase, report, null);
         }
     }
 
     public void Trigger(Collider2D own, Collider2D other, PairPhase phase)
     {
         Deliver(own.SceneObject, phase, null, other);
-        if (own.BodyObject != own.SceneObject)
+        if (own.Link.BodyObject != own.SceneObject)
         {
-            Deliver(own.BodyObject, phase, null, other);
+            Deliver(own.Link.BodyObject, phase, null, other);
         }
     }
 

@@ -43,8 +43,8 @@ internal sealed class TriggerTracker
     {
         foreach (var trigger in triggers)
         {
-            trigger.Attached!.Body.GetTransform(out var xfTrigger);
-            foreach (var fixture in trigger.Fixtures)
+            trigger.Link.Attached!.Body.GetTransform(out var xfTrigger);
+            foreach (var fixture in trigger.Link.Fixtures)
             {
                 // The fixture's proxy bounds are not refreshed when a body is placed by its transform.
                 fixture.Shape.ComputeAABB(out var bounds, ref xfTrigger, 0);
@@ -52,7 +52,7 @@ internal sealed class TriggerTracker
                 foreach (var other in candidates)
                 {
                     var collider = (Collider2D)other.Tag;
-                    if (!Meets(trigger, collider) || (collider.IsTrigger && collider.PhysicsId < trigger.PhysicsId) ||
+                    if (!Meets(trigger, collider) || (collider.IsTrigger && collider.Link.Id < trigger.Link.Id) ||
                         pairs.IsMarked(trigger, collider, step))
                     {
                         continue;
@@ -69,7 +69,7 @@ internal sealed class TriggerTracker
                         continue;
                     }
 
-                    collider.Attached!.Body.GetTransform(out var xfOther);
+                    collider.Link.Attached!.Body.GetTransform(out var xfOther);
                     if (ShapeOverlap.Test(fixture.Shape, xfTrigger, other.Shape, xfOther))
                     {
                         pairs.Mark(trigger, collider, step, out _);
@@ -107,7 +107,7 @@ internal sealed class TriggerTracker
         var xfEnd = new ATransform(end, endAngle);
         foreach (var mover in body.Colliders)
         {
-            foreach (var fixture in mover.Fixtures)
+            foreach (var fixture in mover.Link.Fixtures)
             {
                 fixture.Shape.ComputeAABB(out var bounds, ref xfStart, 0);
                 fixture.Shape.ComputeAABB(out var endBounds, ref xfEnd, 0);
@@ -121,9 +121,9 @@ internal sealed class TriggerTracker
                         continue;
                     }
 
-                    var spacing = SweepSpacing * (mover.MinimumWidth + collider.MinimumWidth);
+                    var spacing = SweepSpacing * (mover.Link.MinimumWidth + collider.Link.MinimumWidth);
                     var samples = spacing > 0f ? Math.Min((int)MathF.Ceiling(distance / spacing), MaxSweepSamples) : 1;
-                    collider.Attached!.Body.GetTransform(out var xfOther);
+                    collider.Link.Attached!.Body.GetTransform(out var xfOther);
                     for (var i = 1; i < samples; i++)
                     {
                         var t = (float)i / samples;
@@ -146,11 +146,11 @@ internal sealed class TriggerTracker
     }
 
     private static bool IsSettled(Collider2D c, long step) =>
-        c.ChangedStep < step && c.Attached!.Body.BodyType == BodyType.Static;
+        c.Link.ChangedStep < step && c.Link.Attached!.Body.BodyType == BodyType.Static;
 
     /// <summary>Two colliders of one body never meet; otherwise the layer matrix decides.</summary>
     private bool Meets(Collider2D a, Collider2D b) =>
-        !ReferenceEquals(a, b) && !ReferenceEquals(a.Attached, b.Attached) && b.Attached is not null && layers.Collides(a.Layer, b.Layer);
+        !ReferenceEquals(a, b) && !ReferenceEquals(a.Link.Attached, b.Link.Attached) && b.Link.Attached is not null && layers.Collides(a.Layer, b.Layer);
 
     private void Deliver(PairRecord record, PairPhase phase)
     {

@@ -136,21 +136,6 @@ public sealed class DrawList
         cmd.Space = DrawSpace.Screen;
     }
 
-    /// <summary>How many drawn items (triangle runs and texts) use the texture at a path; for tests.</summary>
-    public int CountTexture(string path)
-    {
-        var n = 0;
-        foreach (var c in Commands)
-        {
-            if (c.Kind == DrawKind.Triangles && c.Texture?.Path == path)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
-
     public IEnumerable<string> Texts()
     {
         var list = new List<string>();

@@ -15,6 +15,4 @@ public sealed class Material
             Color = color;
         }
     }
-
-    public Color GetColor(string property) => property == ColorProperty ? Color : Color.Clear;
 }

@@ -36,9 +36,6 @@ public sealed class ParticleSystem : Component, IWorldDrawable
     /// <summary>True while it emits or shows particles.</summary>
     public bool IsAlive() => IsPlaying || count > 0;
 
-    /// <summary>True while emission runs (playing, inside the cycle or looping).</summary>
-    public bool IsEmitting => IsPlaying && !IsPaused && (Settings.Looping || cycleTime < Settings.Duration);
-
     public int ParticleCount => count;
 
     /// <summary>Seconds into the current cycle (negative during the start delay).</summary>

@@ -92,9 +92,6 @@ public sealed class Sequence : Tween
 
     public Sequence AppendCallback(Action callback) => InsertCallback((float)duration, callback);
 
-    /// <summary>A callback at the moment the last item added starts.</summary>
-    public Sequence JoinCallback(Action callback) => InsertCallback((float)lastInsertTime, callback);
-
     public Sequence InsertCallback(float atPosition, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

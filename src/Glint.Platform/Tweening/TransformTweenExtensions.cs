@@ -20,14 +20,6 @@ public static class TransformTweenExtensions
         Tweens.To(() => transform.Position.Y, y => transform.Position = transform.Position with { Y = Snap(y, snapping) }, endValue, duration)
             .SetTarget(transform.SceneObject);
 
-    public static Tweener<Vector3> DoLocalMove(this Transform transform, Vector3 endValue, float duration, bool snapping = false) =>
-        Tweens.To(() => transform.LocalPosition, v => transform.LocalPosition = Snap(v, snapping), endValue, duration)
-            .SetTarget(transform.SceneObject);
-
-    public static Tweener<float> DoLocalMoveX(this Transform transform, float endValue, float duration, bool snapping = false) =>
-        Tweens.To(() => transform.LocalPosition.X, x => transform.LocalPosition = transform.LocalPosition with { X = Snap(x, snapping) }, endValue, duration)
-            .SetTarget(transform.SceneObject);
-
     public static Tweener<float> DoLocalMoveY(this Transform transform, float endValue, float duration, bool snapping = false) =>
         Tweens.To(() => transform.LocalPosition.Y, y => transform.LocalPosition = transform.LocalPosition with { Y = Snap(y, snapping) }, endValue, duration)
             .SetTarget(transform.SceneObject);
@@ -38,10 +30,6 @@ public static class TransformTweenExtensions
 
     public static Tweener<Vector3> DoScale(this Transform transform, Vector3 endValue, float duration) =>
         Tweens.To(() => transform.LocalScale, v => transform.LocalScale = v, endValue, duration).SetTarget(transform.SceneObject);
-
-    public static Tweener<float> DoScaleX(this Transform transform, float endValue, float duration) =>
-        Tweens.To(() => transform.LocalScale.X, x => transform.LocalScale = transform.LocalScale with { X = x }, endValue, duration)
-            .SetTarget(transform.SceneObject);
 
     public static Tweener<float> DoScaleY(this Transform transform, float endValue, float duration) =>
         Tweens.To(() => transform.LocalScale.Y, y => transform.LocalScale = transform.LocalScale with { Y = y }, endValue, duration)

@@ -107,8 +107,6 @@ public abstract class Tween
 
     public bool IsComplete() => !Killed && complete;
 
-    public bool IsBackwards() => Backwards;
-
     /// <summary>Plays forwards from where the tween is.</summary>
     public void PlayForward()
     {

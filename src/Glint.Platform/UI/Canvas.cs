@@ -83,11 +83,6 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
 
-    /// <summary>Converts a screen point to this canvas's units, measured from its lower-left corner.</summary>
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
-
-    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;
-
     /// <summary>Covers the screen and runs the layout containers; done before hit testing and before drawing.</summary>
     public void UpdateLayout()
     {

@@ -53,8 +53,6 @@ public sealed class PointerEventData
     /// <summary>The pointer in world space through a camera (the main camera by default), z on the camera's plane.</summary>
     public Vector3 WorldPosition(Camera? camera = null) => ToWorld(Position, camera);
 
-    public Vector3 PressWorldPosition(Camera? camera = null) => ToWorld(PressPosition, camera);
-
     public bool IsPointerMoving() => Delta.LengthSquared() > 0f;
 
     private static Vector3 ToWorld(Vector2 screen, Camera? camera)

@@ -6,8 +6,6 @@ namespace Glint.Platform.UI;
 /// <summary>Conversions between screen points and screen-space rectangles.</summary>
 public static class RectTransformUtility
 {
-    public static bool RectangleContainsScreenPoint(RectTransform rect, Vector2 screen) => rect.ContainsScreenPoint(screen);
-
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screen, out Vector2 local) =>
         rect.ScreenToLocalPoint(screen, out local);
 

@@ -47,8 +47,6 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
     /// <summary>Coasting speed of the content, canvas units per second.</summary>
     public Vector2 Velocity { get; set; }
 
-    public bool IsDragging => dragging;
-
     /// <summary>Vertical scroll position: 1 shows the top of the content, 0 its bottom.</summary>
     public float VerticalNormalizedPosition
     {

@@ -48,8 +48,6 @@ public sealed class Text : Graphic
     /// <summary>Distance between baselines, as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
-    public int LineCount => lines.Length;
-
     /// <summary>The width the text needs at its font size, in canvas units.</summary>
     public float PreferredWidth
     {

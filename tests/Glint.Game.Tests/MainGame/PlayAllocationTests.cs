@@ -6,7 +6,7 @@ namespace Glint.Game.Tests.MainGame;
 /// <summary>
 /// Once the lasers fly, the game's own per-frame and per-step work allocates nothing. Bytes are
 /// counted on the main thread; Aether's own allocations in its continuous sweep are counted apart
-/// by the physics module and left out.
+/// by the allocation meter and left out.
 /// </summary>
 public class PlayAllocationTests
 {
@@ -29,7 +29,6 @@ public class PlayAllocationTests
     private static (int Frames, long Bytes, long EngineBytes) Measure()
     {
         using var play = new PlayDriver(1, configure: PlayFixtures.Stage(LongShots));
-        var physics = play.Game.Engine.GetModule<PhysicsModule>()!;
         var lasers = play.Game.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
 
         // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
@@ -39,12 +38,12 @@ public class PlayAllocationTests
         // Leave out the first steps of flight, and the frame in which a laser stops: a stop is an
         // event (reports, the outcome routine), not per-frame work.
         play.Host.Step(5);
-        physics.MeasureAllocations = true;
+        using var meter = new AllocationMeter(play.Host.Engine);
         var frames = 0;
         long bytes = 0, engineBytes = 0;
         while (true)
         {
-            var engineBefore = physics.EngineAllocatedBytes;
+            var engineBefore = meter.LibraryBytes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             play.Host.Step();
             var spent = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -54,7 +53,7 @@ public class PlayAllocationTests
             }
 
             bytes += spent;
-            engineBytes += physics.EngineAllocatedBytes - engineBefore;
+            engineBytes += meter.LibraryBytes - engineBefore;
             frames++;
         }
 

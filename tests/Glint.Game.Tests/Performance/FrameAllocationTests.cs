@@ -51,8 +51,7 @@ public class FrameAllocationTests
         play.Host.RunFor(0.5);
         play.PlaySolution(board);
 
-        var physics = play.Game.Engine.GetModule<PhysicsModule>()!;
-        physics.MeasureAllocations = true;
+        using var meter = new AllocationMeter(play.Game.Engine);
         var report = new List<string>();
         var flying = 0;
         var settled = 0;
@@ -65,7 +64,7 @@ public class FrameAllocationTests
         {
             var allFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
             var objects = play.Game.Engine.CountObjects();
-            var ours = OursIn(physics, () => play.Host.Step());
+            var ours = meter.OursIn(() => play.Host.Step());
             var copied = Math.Max(0, play.Game.Engine.CountObjects() - objects);
             var allowed = (copied * CopyBytes) + (copiedLastFrame * CopyFirstFrameBytes);
 
@@ -85,7 +84,7 @@ public class FrameAllocationTests
         long opening = 0;
         for (var i = 0; i < ResultOpeningFrames; i++)
         {
-            opening += OursIn(physics, () => play.Host.Step());
+            opening += meter.OursIn(() => play.Host.Step());
         }
 
         if (opening > ResultOpeningBytes)
@@ -97,26 +96,16 @@ public class FrameAllocationTests
         for (; settled < ResultFrames; settled++)
         {
             var at = PointerOverResult(settled);
-            var ours = OursIn(physics, () => play.Host.MoveTo(at));
+            var ours = meter.OursIn(() => play.Host.MoveTo(at));
             if (ours > 0)
             {
                 report.Add($"result frame {settled}: {ours} B");
             }
         }
 
-        physics.MeasureAllocations = false;
         Assert.True(report.Count == 0, $"our code allocated beyond its allowance in {report.Count} of {flying + ResultOpeningFrames + settled} frames: {string.Join("; ", report.Take(20))}");
     }
 
     /// <summary>A diagonal sweep across the result window and its buttons.</summary>
     private static System.Numerics.Vector2 PointerOverResult(int frame) => new(200 + (frame * 3), 300 + (frame * 4));
-
-    /// <summary>Runs one frame and returns the bytes our code allocated in it, Aether's left out.</summary>
-    private static long OursIn(PhysicsModule physics, Action frame)
-    {
-        var aether = physics.EngineAllocatedBytes;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        frame();
-        return GC.GetAllocatedBytesForCurrentThread() - before - (physics.EngineAllocatedBytes - aether);
-    }
 }
