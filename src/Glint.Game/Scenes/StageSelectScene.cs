@@ -21,6 +21,11 @@ public static class StageSelectScene
 
     public static readonly Template StageElementTemplate = new("StageElement", BuildCell);
 
+    public static readonly Template ChapterHeaderTemplate = new("ChapterHeader", BuildChapterHeader);
+
+    /// <summary>The height of a chapter's band between the rows of cells.</summary>
+    internal const float ChapterHeaderHeight = 130f;
+
     public static void Build()
     {
         // Back from one of the player's own stages: the list it was picked from opens again.
@@ -62,11 +67,31 @@ public static class StageSelectScene
         new SceneObject("StageSelectManager").AddComponent<StageSelectManager>(m =>
         {
             m.stageElementTemplate = StageElementTemplate;
+            m.chapterHeaderTemplate = ChapterHeaderTemplate;
             m.contentRoot = content;
+            m.scrollView = scroll;
         });
 
         MyStagesTemplate.Build(safe, fromOwnStage);
         OptionsMenuTemplate.Build(safe, isActiveHomeButton: true, new Vector2(1, 0), new Vector2(-36, 36));
+    }
+
+    private static SceneObject BuildChapterHeader()
+    {
+        var rt = new RectTransform { SizeDelta = new Vector2((Columns * CellSize.X) + ((Columns - 1) * CellSpacing.X), ChapterHeaderHeight) };
+        var root = new SceneObject("ChapterHeader", rt);
+        root.AddComponent<GridRowBreak>(b => b.Height = ChapterHeaderHeight);
+        var band = UiFactory.Image(rt, "Band", UiKit.UiSprite("Panel"), color: new Color(0.1f, 0.12f, 0.2f, 0.92f), raycastTarget: false);
+        band.Type = ImageType.Sliced;
+        band.RectTransform!.Stretch();
+        var name = UiFactory.Text(rt, "Name", string.Empty, 50f, new Vector2(0, 22), new Vector2(940, 64), UiKit.Glow);
+        var progress = UiFactory.Text(rt, "Progress", string.Empty, 36f, new Vector2(0, -32), new Vector2(940, 50), Color.White);
+        root.AddComponent<ChapterHeader>(h =>
+        {
+            h.labelName = name;
+            h.labelProgress = progress;
+        });
+        return root;
     }
 
     private static SceneObject BuildCell()

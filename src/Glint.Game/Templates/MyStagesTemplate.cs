@@ -11,7 +11,7 @@ public static class MyStagesTemplate
     public static MyStagesPanel Build(RectTransform root, bool openOnStart)
     {
         var open = UiKit.MenuButton(root, "MyStagesButton", "MY STAGES", Vector2.Zero, new Vector2(300, 110));
-        UiKit.Anchor((RectTransform)open.Transform, new Vector2(1, 1), new Vector2(-36, -46));
+        UiKit.Anchor((RectTransform)open.Transform, new Vector2(0, 0), new Vector2(36, 46));
         if (open.SceneObject.GetComponentInChildren<Text>() is { } label)
         {
             label.FontSize = 40f;

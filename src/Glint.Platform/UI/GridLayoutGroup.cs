@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 
 namespace Glint.Platform.UI;
 
@@ -10,7 +11,16 @@ public enum GridConstraint
     FixedRowCount,
 }
 
-/// <summary>Lays its children out in cells of one size, left to right, then top to bottom.</summary>
+/// <summary>
+/// A child of a grid that takes a whole row of its own at its own height, such as a section's
+/// header: the cells before it end their row, and the cells after it start a new one.
+/// </summary>
+public sealed class GridRowBreak : Component
+{
+    public float Height { get; set; } = 100f;
+}
+
+/// <summary>Lays its children out in cells of one size, left to right, then top to bottom; a <see cref="GridRowBreak"/> child takes a row of its own.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public Vector2 CellSize { get; set; } = new(100, 100);
@@ -37,37 +47,73 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Clamp(columns, 1, count);
     }
 
-    protected override float ContentHeight(List<RectTransform> items, float innerWidth)
+    protected override float ContentHeight(List<RectTransform> items, float innerWidth) =>
+        Walk(items, innerWidth, default, place: false);
+
+    protected override void Place(List<RectTransform> items, Rect inner)
     {
+        var height = Walk(items, inner.Width, default, place: false);
+        Walk(items, inner.Width, inner with { Y = inner.YMax - ((inner.Height - height) * AlignFromTop) - height, Height = height }, place: true);
+    }
+
+    /// <summary>
+    /// Goes through the children row by row; with <paramref name="place"/> it puts each one in the
+    /// block <paramref name="inner"/>. Returns the height the children need.
+    /// </summary>
+    private float Walk(List<RectTransform> items, float innerWidth, Rect inner, bool place)
+    {
+        var cells = 0;
+        foreach (var item in items)
+        {
+            cells += item.SceneObject.GetComponent<GridRowBreak>() is null ? 1 : 0;
+        }
+
         if (items.Count == 0)
         {
             return 0;
         }
 
-        var rows = (items.Count + ColumnsFor(items.Count, innerWidth) - 1) / ColumnsFor(items.Count, innerWidth);
-        return (rows * CellSize.Y) + ((rows - 1) * Spacing.Y);
-    }
-
-    protected override void Place(List<RectTransform> items, Rect inner)
-    {
-        if (items.Count == 0)
-        {
-            return;
-        }
-
-        var columns = ColumnsFor(items.Count, inner.Width);
-        var rows = (items.Count + columns - 1) / columns;
+        var columns = ColumnsFor(Math.Max(1, cells), innerWidth);
         var blockW = (columns * CellSize.X) + ((columns - 1) * Spacing.X);
-        var blockH = (rows * CellSize.Y) + ((rows - 1) * Spacing.Y);
         var left = inner.X + ((inner.Width - blockW) * AlignX);
-        var top = inner.YMax - ((inner.Height - blockH) * AlignFromTop);
-        for (var i = 0; i < items.Count; i++)
+        var y = 0f;
+        var col = 0;
+        foreach (var item in items)
         {
-            var col = i % columns;
-            var row = i / columns;
-            var x = left + (col * (CellSize.X + Spacing.X));
-            var y = top - (row * (CellSize.Y + Spacing.Y)) - CellSize.Y;
-            PlaceChild(items[i], new Rect(x, y, CellSize.X, CellSize.Y));
+            if (item.SceneObject.GetComponent<GridRowBreak>() is { } header)
+            {
+                if (col > 0)
+                {
+                    y += CellSize.Y + Spacing.Y;
+                    col = 0;
+                }
+
+                if (place)
+                {
+                    PlaceChild(item, new Rect(left, inner.YMax - y - header.Height, blockW, header.Height));
+                }
+
+                y += header.Height + Spacing.Y;
+                continue;
+            }
+
+            if (place)
+            {
+                PlaceChild(item, new Rect(left + (col * (CellSize.X + Spacing.X)), inner.YMax - y - CellSize.Y, CellSize.X, CellSize.Y));
+            }
+
+            if (++col == columns)
+            {
+                y += CellSize.Y + Spacing.Y;
+                col = 0;
+            }
         }
+
+        if (col > 0)
+        {
+            y += CellSize.Y + Spacing.Y;
+        }
+
+        return y - Spacing.Y;
     }
 }

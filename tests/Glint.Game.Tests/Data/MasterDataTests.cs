@@ -116,6 +116,18 @@ public sealed class MasterDataTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_chapters_start_at_stage_1_and_each_holds_stages_of_the_stage_table()
+    {
+        var chapters = Manager.Load<ChapterMaster>(ChapterMaster.ClassPath, true);
+        var stages = Manager.Load<StageMaster>(StageMaster.ClassPath, true);
+
+        Assert.Empty(chapters.Validate());
+        var firsts = chapters.GetChapterParams().Select(c => c.firstStageId).ToList();
+        Assert.All(firsts, id => Assert.True(stages.IsStageExists(id), $"a chapter starts at stage {id}, which the stage table lacks"));
+        Assert.All(stages.GetStageIdList(), id => Assert.NotNull(chapters.ChapterOf(id)));
+    }
+
+    [Fact]
     public void The_skin_list_is_one_shared_list_holding_the_tables_rows()
     {
         var table = Manager.Load<SkinMaster>(SkinMaster.ClassPath, true);

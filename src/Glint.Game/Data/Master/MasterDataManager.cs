@@ -15,6 +15,7 @@ public sealed class MasterDataManager : Singleton<MasterDataManager>
         [typeof(StageMaster)] = StageMaster.StageJsonContext.Default.StageMaster,
         [typeof(SkinMaster)] = SkinMaster.SkinJsonContext.Default.SkinMaster,
         [typeof(RouletteMaster)] = RouletteMaster.RouletteJsonContext.Default.RouletteMaster,
+        [typeof(ChapterMaster)] = ChapterMaster.ChapterJsonContext.Default.ChapterMaster,
     };
 
     public MasterDataManager() => Cache = [];
