@@ -47,7 +47,17 @@ public sealed class ConsoleAndDisplayTests : IDisposable
     [DisplayFact]
     public void A_display_without_OpenGL_is_named_in_one_line_and_exit_code_2()
     {
-        var (_, output) = Shell.Run("xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' $GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; echo exit=$?", data.Path);
+        // xvfb-run itself may fail to start a server on a busy machine (another one took the number); it is tried again then.
+        const string Script = """
+            for _ in 1 2 3; do
+              rm -f $D/out.txt
+              xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' $GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; code=$?
+              grep -q "glint\|info\|error" $D/out.txt && break
+              sleep 1
+            done
+            echo exit=$code
+            """;
+        var (_, output) = Shell.Run(Script, data.Path);
 
         Assert.Contains("exit=2", output, StringComparison.Ordinal);
         var line = Assert.Single(data.Read("out.txt").Split('\n', StringSplitOptions.RemoveEmptyEntries));
