@@ -30,12 +30,16 @@ public sealed class PlayAllocationBenchmark : IBenchmark
     public IReadOnlyList<BenchResult> Run()
     {
         var stage = HardestStage();
-        Play(stage, new Totals());
+
+        // One game for every play, as a player's: the first play grows its pools and lists to their
+        // working size and is left out.
+        using var game = new GameSession().AtTitle(2);
+        Play(game, stage, new Totals());
         var totals = new Totals();
         var plays = 0;
         while (totals.Frames < MeasuredFrames)
         {
-            Play(stage, totals);
+            Play(game, stage, totals);
             plays++;
         }
 
@@ -52,8 +56,8 @@ public sealed class PlayAllocationBenchmark : IBenchmark
                 string.Create(
                     CultureInfo.InvariantCulture,
                     $"{micros:0.0} µs per frame; ours {(double)quiet / quietFrames:0.##} B per frame between reflections, {(double)(ours - quiet) / reflectionFrames:0} B per reflection frame; Aether {(double)totals.EngineBytes / totals.Frames:0.#} B per frame"),
-                "0 B per frame of ours between reflections",
-                quiet == 0,
+                "0 B of ours in every frame, reflection frames included",
+                ours == 0,
                 new Dictionary<string, double>
                 {
                     ["stage"] = stage,
@@ -81,9 +85,9 @@ public sealed class PlayAllocationBenchmark : IBenchmark
             .First().Id;
     }
 
-    private static void Play(int stage, Totals totals)
+    private static void Play(GameSession game, int stage, Totals totals)
     {
-        using var game = new GameSession().AtTitle(2).OpenStage(stage);
+        game.OpenStage(stage);
         var host = game.Host;
 
         var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;

@@ -66,7 +66,14 @@ public sealed class PointerPlayer(HeadlessHost host)
         Host.Press(SpawnerScreen);
         var held = Spawner.Held;
         var start = Host.WorldToScreen(new Vector3(at - new Vector2(0, SpawnLift), 0));
-        Host.DragAlong([SpawnerScreen, start], stepsPerSegment: 12, release: false);
+
+        // A drop close to the spawner on a small window is nearer than the drag threshold: the
+        // pointer goes past the threshold first, as a hand does, and comes back.
+        var spawner = SpawnerScreen;
+        var path = Vector2.Distance(spawner, start) >= DragStartPixels
+            ? new[] { spawner, start }
+            : [spawner, spawner + new Vector2(0, DragStartPixels), start];
+        Host.DragAlong(path, stepsPerSegment: 12, release: false);
 
         // Let the physics step see the probe at rest before the drop is judged.
         for (var i = 0; i < 4; i++)

@@ -14,8 +14,13 @@ public sealed class Laser : Behaviour
 {
     private const float AddForce = 1.25f;
 
+    /// <summary>Ripples made ahead per laser: more than it can show at once in its busiest bounces.</summary>
+    private const int PreparedRipples = 8;
+
     internal TrailRenderer? trailObject;
     internal Template? efRippleTemplate;
+
+    private EffectPool? ripples;
 
     public event Action<bool>? OnFinishMoveListener;
 
@@ -45,6 +50,14 @@ public sealed class Laser : Behaviour
     }
 
     protected override void Awake() => MyRigidBody = GetComponent<Rigidbody2D>()!;
+
+    protected override void Start()
+    {
+        if (efRippleTemplate is not null)
+        {
+            ripples = new EffectPool(efRippleTemplate, PreparedRipples);
+        }
+    }
 
     protected override void FixedUpdate()
     {
@@ -87,12 +100,7 @@ public sealed class Laser : Behaviour
         ForwardVector += 2 * d * n;
         AudioManager.Instance?.PlayEffect(AudioManager.SeName.Laser_Reflect);
 
-        if (efRippleTemplate is not null)
-        {
-            var ripple = efRippleTemplate.Instantiate();
-            ripple.Transform.Position = Transform.Position;
-            ripple.GetComponent<ParticleSystem>()?.Play();
-        }
+        ripples?.PlayAt(Transform.Position);
     }
 
     private void Stop(bool isSuccess)

@@ -11,13 +11,20 @@ namespace MainGame;
 /// </summary>
 public sealed class Mirror : Behaviour
 {
+    private const int TriggeredCapacity = 16;
+
     internal Collision2DHandler occupiedAreaTrigger = null!;
     internal Collider2D occupiedAreaCollider = null!;
     internal DragRotator dragRotator = null!;
     internal SpriteRenderer circleViewRenderer = null!;
 
-    private readonly Dictionary<SceneObject, bool> triggeredObjects = [];
+    // Sized for a board's pieces and lasers, so what passes through the area during play (lasers
+    // included) adds no memory; its value view is made once here rather than on the first exit.
+    private readonly Dictionary<SceneObject, bool> triggeredObjects = new(TriggeredCapacity);
+    private readonly Dictionary<SceneObject, bool>.ValueCollection triggeredValues;
     private bool setUp;
+
+    public Mirror() => triggeredValues = triggeredObjects.Values;
 
     public enum State
     {
@@ -39,7 +46,7 @@ public sealed class Mirror : Behaviour
     public bool ValidateSpawn()
     {
         SetUp();
-        foreach (var taken in triggeredObjects.Values)
+        foreach (var taken in triggeredValues)
         {
             if (taken)
             {
@@ -121,7 +128,7 @@ public sealed class Mirror : Behaviour
     private void OnOccupiedAreaExit(Collider2D collider)
     {
         triggeredObjects[collider.SceneObject] = false;
-        foreach (var taken in triggeredObjects.Values)
+        foreach (var taken in triggeredValues)
         {
             if (taken)
             {

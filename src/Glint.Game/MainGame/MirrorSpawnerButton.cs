@@ -13,7 +13,10 @@ namespace MainGame;
 /// </summary>
 public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
-    private static readonly Vector3 TouchCollectionPoint = new(0, 2, -1);
+    /// <summary>How far above the pointer a new mirror rides, so that the finger does not hide it.</summary>
+    internal const float LiftHeight = 2f;
+
+    private static readonly Vector3 TouchCollectionPoint = new(0, LiftHeight, -1);
 
     internal Template mirrorTemplate = null!;
 

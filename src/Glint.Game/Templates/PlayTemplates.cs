@@ -59,12 +59,9 @@ public static class PlayTemplates
         });
     });
 
-    /// <summary>The ring that spreads where a laser reflects.</summary>
+    /// <summary>The ring that spreads where a laser reflects; each laser keeps and replays its copies.</summary>
     public static readonly Template Ripple = new("Ripple", root =>
-    {
-        root.AddComponent<ParticleSystem>(p => p.Settings = Effects.Ripple());
-        root.AddComponent<AutoSelfDestructor>(d => d.time = 1.5f);
-    });
+        root.AddComponent<ParticleSystem>(p => p.Settings = Effects.Ripple()));
 
     public static Template Emitter(BoardEmitter piece) => new("LaserEmitter", root =>
     {

@@ -19,7 +19,6 @@ public static class TutorialTemplate
     public const int OverlaySortingOrder = 500;
 
     private static readonly Vector2 MirrorSize = new(2.16f, 0.63f);
-    private static readonly Vector3 MirrorSpot = new(-4.16f, 1.04f, 0f);
 
     /// <summary>The finger picture is drawn pointing up and to the left; turned so that it points down after the Play guide's extra 45°.</summary>
     private const float FingerTurn = 90f;
@@ -29,7 +28,7 @@ public static class TutorialTemplate
     {
         var path = "Stage/Stage_" + PlayerDataManager.Instance.NowStageId.ToString(CultureInfo.InvariantCulture);
         var root = new SceneObject("MainGameManager");
-        if (CustomPlay.Instance.IsActive || Resources.TryLoad<StageBoard>(path) is not { Tutorial: true })
+        if (CustomPlay.Instance.IsActive || Resources.TryLoad<StageBoard>(path) is not { Tutorial: true } board)
         {
             return root.AddComponent<MainGameManager>();
         }
@@ -40,6 +39,15 @@ public static class TutorialTemplate
             m.fingerRenderer = finger;
             m.followMirrorRenderer = follow;
             m.dummyMirrorRenderer = dummy;
+
+            // The guide teaches the board's own first move: where its reference layout drops the first mirror, and its angle.
+            if (board.Solution.Mirrors is [var first, ..])
+            {
+                m.mirrorSpot = new Vector3(first.X, first.Y, 0f);
+                m.mirrorAngle = first.Angle;
+            }
+
+            dummy.Transform.Position = m.mirrorSpot;
         });
     }
 
@@ -50,7 +58,8 @@ public static class TutorialTemplate
         var fingerSprite = Resources.Load<Sprite>("UI/Finger");
         var fingerObject = new SceneObject("TutorialFinger");
         fingerObject.Transform.SetParent(parent, worldPositionStays: false);
-        fingerObject.Transform.Position = SwipeAndRotateTutorialManager.FingerStart;
+        var fingerStart = new Vector3(PlayScreen.SpawnerWorld, 0f);
+        fingerObject.Transform.Position = fingerStart;
         fingerObject.Transform.Rotation = Angles.AboutZ(FingerTurn);
         var finger = fingerObject.AddComponent<SpriteRenderer>(r =>
         {
@@ -59,16 +68,15 @@ public static class TutorialTemplate
             r.SortingOrder = PlayTemplates.EffectOrder + 10;
         });
 
-        // The new mirror appears 2 units above the finger, so its picture rides there too.
+        // The new mirror rides above the finger, so its picture rides there too and ends on the spot.
         var followObject = new SceneObject("TutorialFollowMirror");
         followObject.Transform.SetParent(fingerObject.Transform, worldPositionStays: false);
-        followObject.Transform.Position = SwipeAndRotateTutorialManager.FingerStart + new Vector3(0, 2f, 0);
+        followObject.Transform.Position = fingerStart + new Vector3(0, MirrorSpawnerButton.LiftHeight, 0);
         followObject.Transform.Rotation = Quaternion.Identity;
         var follow = MirrorPicture(followObject);
 
         var dummyObject = new SceneObject("TutorialDummyMirror");
         dummyObject.Transform.SetParent(parent, worldPositionStays: false);
-        dummyObject.Transform.Position = MirrorSpot;
         var dummy = MirrorPicture(dummyObject);
 
         var fingerSize = fingerSprite?.Size ?? new Vector2(2.56f, 2.56f);

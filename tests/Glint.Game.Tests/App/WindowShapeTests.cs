@@ -91,6 +91,21 @@ public sealed class WindowShapeTests
         Assert.Empty(LayoutFaults.Find(play.Host.Engine, ScreenElements.Read(play.Host.Engine)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 3)]
+    [InlineData(1920, 1080, 33)]
+    [InlineData(450, 900, 20)]
+    [InlineData(450, 900, 40)]
+    public void A_stage_is_cleared_by_pointer_dragging_the_reference_mirrors_out_of_the_spawner_and_turning_them(int width, int height, int stageId)
+    {
+        using var play = new PlayDriver(stageId, width: width, height: height);
+        var board = play.Game.Host.Resources.Load<global::MainGame.StageBoard>("Stage/Stage_" + stageId)!;
+
+        play.PlaySolution(board);
+
+        Assert.True(play.RunToOutcome(), $"stage {stageId} at {width}x{height}");
+    }
+
     [Fact]
     public void A_mirror_dragged_while_the_window_changes_stays_under_the_pointer()
     {

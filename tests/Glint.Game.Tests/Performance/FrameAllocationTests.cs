@@ -7,23 +7,14 @@ namespace Glint.Game.Tests.Performance;
 /// <summary>
 /// The whole frame (physics, behaviours, routines, tweens, UI and drawing) of a running play
 /// allocates nothing of ours; Aether's own broad-phase allocations are counted apart and allowed.
-/// A new effect object per reflection and per result mark is the game's design, so those copies
-/// are held to a small cost instead. A count of bytes, not a time, so it holds on a busy machine.
+/// A reflection replays one of its laser's ripples made with the scene, so flight frames allocate
+/// nothing at all; the result window's marks are still new effect copies, held to a small cost.
+/// A count of bytes, not a time, so it holds on a busy machine.
 /// </summary>
 public class FrameAllocationTests
 {
     private const int HardestStage = 32;
     private const int ResultFrames = 240;
-
-    /// <summary>
-    /// One effect copy (object, transform, particle system with its settings, self-destructor), its
-    /// particle array taken from the pool: 1,776 B measured alone, up to 2,224 B inside the whole
-    /// suite; a copy that allocated its particle array whole cost 57,792 B.
-    /// </summary>
-    private const long CopyBytes = 3072;
-
-    /// <summary>A copy's first frame: its self-destructor's routine (112 B measured).</summary>
-    private const long CopyFirstFrameBytes = 160;
 
     /// <summary>The result window's opening, from the outcome to the open buttons: about 19 KB measured (rank marks, their effects and tweens).</summary>
     private const long ResultOpeningBytes = 24 * 1024;
@@ -31,7 +22,7 @@ public class FrameAllocationTests
     private const int ResultOpeningFrames = 360;
 
     [Fact]
-    public void Frames_of_the_hardest_stage_in_flight_and_of_the_open_result_window_allocate_nothing_of_ours_beyond_effect_copies()
+    public void Frames_of_the_hardest_stage_in_flight_and_of_the_open_result_window_allocate_nothing_of_ours()
     {
         using var play = new PlayDriver(HardestStage);
         var board = play.Game.Host.Resources.Load<StageBoard>("Stage/Stage_" + HardestStage)!;
@@ -56,26 +47,21 @@ public class FrameAllocationTests
         var flying = 0;
         var settled = 0;
 
-        // Frames with every laser in flight. A frame that copies effects (a reflection's ripple) may
-        // spend a copy's cost per new object, and the next frame a copy's first-frame cost; every
-        // other frame must allocate nothing.
-        var copiedLastFrame = 0;
+        // Frames with every laser in flight, reflections included: nothing at all.
         while (play.Controller!.Outcome is null && flying < 2000)
         {
             var allFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
             var objects = play.Game.Engine.CountObjects();
             var ours = meter.OursIn(() => play.Host.Step());
-            var copied = Math.Max(0, play.Game.Engine.CountObjects() - objects);
-            var allowed = (copied * CopyBytes) + (copiedLastFrame * CopyFirstFrameBytes);
+            var copied = play.Game.Engine.CountObjects() - objects;
 
             // The frame a laser stops raises its stop report, which the test's player records.
             var stillFlying = play.Game.Engine.FindObjectsOfType<Laser>().TrueForAll(l => l.Moving);
-            if (allFlying && stillFlying && ours > allowed)
+            if (allFlying && stillFlying && ours > 0)
             {
-                report.Add($"flight frame {flying}: {ours} B ({copied} objects copied, {copiedLastFrame} the frame before)");
+                report.Add($"flight frame {flying}: {ours} B ({copied} objects made)");
             }
 
-            copiedLastFrame = copied;
             flying++;
         }
 
