@@ -47,15 +47,16 @@ public sealed class ConsoleAndDisplayTests : IDisposable
     [DisplayFact]
     public void A_display_without_OpenGL_is_named_in_one_line_and_exit_code_2()
     {
-        // xvfb-run itself may fail to start a server on a busy machine (another one took the number); it is tried again then.
+        // The game's own exit code is kept from inside the display: xvfb-run's can be its own (a server
+        // that did not start on a busy machine, a temporary folder it could not clean up), and then it is tried again.
         const string Script = """
             for _ in 1 2 3; do
-              rm -f $D/out.txt
-              xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' $GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; code=$?
-              grep -q "glint\|info\|error" $D/out.txt && break
+              rm -f $D/code
+              xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' bash -c '$GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; echo $? >$D/code'
+              [ -s $D/code ] && break
               sleep 1
             done
-            echo exit=$code
+            echo exit=$(cat $D/code)
             """;
         var (_, output) = Shell.Run(Script, data.Path);
 
