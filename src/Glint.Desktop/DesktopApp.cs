@@ -45,7 +45,7 @@ public static class DesktopApp
         StartupTimeline.Mark("command line and log");
         Log.Info($"Opening the window ({SinceStart():0} ms after process start)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         var remembered = options.Window ?? WindowSizeStore.Load(data);
         var (startW, startH) = StartSize(remembered, options.ScreenSize);
         Raylib.InitWindow(startW, startH, Title);
@@ -81,7 +81,7 @@ public static class DesktopApp
         var engine = new Engine(new RealClock());
         engine.Device.DataPath = data;
         engine.Device.SystemLanguage = SystemLanguage.Detect();
-        engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Screen.SetSize(WindowPixels.Width, WindowPixels.Height);
         PlatformSetup.Install(engine, renderer, null, new PlatformBackends
         {
             Audio = audio,
@@ -117,7 +117,7 @@ public static class DesktopApp
                 windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             }
 
-            engine.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            engine.Screen.SetSize(WindowPixels.Width, WindowPixels.Height);
             if (engine.FrameCount >= UncappedStartFrames)
             {
                 pacing.Apply(engine.Device);

@@ -27,8 +27,7 @@ public sealed class RaylibInput : IInputSource
     {
         TypedText = ReadTypedText();
         DroppedFiles = Raylib.IsFileDropped() ? ReadDroppedFiles() : [];
-        var mouse = Raylib.GetMousePosition();
-        PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        PointerPosition = WindowPixels.Mouse();
         PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerPresent = Raylib.IsCursorOnScreen();
         WheelDelta = Raylib.GetMouseWheelMove();

@@ -53,10 +53,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
     public void Present(DrawList list, Camera? camera)
     {
         frame++;
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        int width = WindowPixels.Width, height = WindowPixels.Height;
         var map = WorldMap.For(camera, width, height);
 
         Raylib.BeginDrawing();
+
+        // Drawn in framebuffer pixels: on a scaled display raylib would scale logical units up.
+        Rlgl.LoadIdentity();
         Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GlintColor.Black));
         Rlgl.DisableBackfaceCulling();
         clipDepth = 0;
@@ -70,12 +73,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
             {
                 // The camera draws into its viewport only.
                 worldClipped = true;
-                PushClip(map.ViewportPixels, height);
+                PushClip(map.ViewportPixels);
             }
             else if (!world && worldClipped)
             {
                 worldClipped = false;
-                PopClip(height);
+                PopClip();
             }
 
             switch (cmd.Kind)
@@ -87,17 +90,17 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
                     DrawText(cmd, world ? map : WorldMap.Screen(height));
                     break;
                 case DrawKind.PushClip:
-                    PushClip(cmd.Clip, height);
+                    PushClip(cmd.Clip);
                     break;
                 case DrawKind.PopClip:
-                    PopClip(height);
+                    PopClip();
                     break;
             }
         }
 
         while (clipDepth > 0)
         {
-            PopClip(height);
+            PopClip();
         }
 
         if (captureRequested)
@@ -243,7 +246,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
         Font.Draw(cmd.Text!, map.ToWindow(cmd.Position), size, align, cmd.Rotation, new Raylib_cs.Color(c.R, c.G, c.B, c.A));
     }
 
-    private void PushClip(GlintRect rect, int height)
+    private void PushClip(GlintRect rect)
     {
         if (clipDepth > 0)
         {
@@ -260,10 +263,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
             clipStack[clipDepth++] = rect;
         }
 
-        Scissor(rect, height);
+        Scissor(rect);
     }
 
-    private void PopClip(int height)
+    private void PopClip()
     {
         if (clipDepth == 0)
         {
@@ -277,18 +280,21 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
         }
         else
         {
-            Scissor(clipStack[clipDepth - 1], height);
+            Scissor(clipStack[clipDepth - 1]);
         }
     }
 
-    private static void Scissor(GlintRect rect, int height)
+    private static void Scissor(GlintRect rect)
     {
-        // Scissor takes the window's top-left origin.
+        // In framebuffer pixels from the lower-left corner, as the draw list's clips are; raylib's
+        // own scissor call would take logical units on a scaled display.
         var x = (int)MathF.Floor(rect.X);
         var w = (int)MathF.Ceiling(rect.XMax) - x;
-        var top = (int)MathF.Floor(height - rect.YMax);
-        var h = (int)MathF.Ceiling(height - rect.Y) - top;
-        Raylib.BeginScissorMode(x, top, Math.Max(0, w), Math.Max(0, h));
+        var bottom = (int)MathF.Floor(rect.Y);
+        var h = (int)MathF.Ceiling(rect.YMax) - bottom;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, bottom, Math.Max(0, w), Math.Max(0, h));
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
