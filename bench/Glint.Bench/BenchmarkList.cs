@@ -16,5 +16,6 @@ public static class BenchmarkList
         new TweenBenchmark(),
         new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),
+        new SolverBenchmark(),
     ];
 }

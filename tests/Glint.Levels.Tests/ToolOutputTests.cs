@@ -22,10 +22,10 @@ public class ToolOutputTests
     {
         var output = new StringWriter();
 
-        var code = LevelCommands.Solve(Catalogue, [1], LevelCommands.ReportCap, output);
+        var code = LevelCommands.Solve(Catalogue, [1], new SolverOptions(SolutionCap: LevelCommands.ReportCap), output);
 
         Assert.Equal(0, code);
-        Assert.Matches(@"stage 1: minimum 1, \d+\+? minimal solutions, \d+ ms", output.ToString());
+        Assert.Matches(@"stage 1: minimum 1, \d+\+? minimal solutions kept of \d+ proposed \(\d+ missed in the replay\), \d+ ideas, \d+ ms", output.ToString());
         Assert.Matches(@"\(-?\d+(\.\d+)?, -?\d+(\.\d+)?\) \d+°", output.ToString());
     }
 
@@ -56,18 +56,21 @@ public class ToolOutputTests
     }
 
     [Fact]
-    public void Report_writes_the_table_and_the_curve_beside_it()
+    public void Report_writes_the_table_the_json_and_the_curve_beside_it()
     {
         using var copy = new CatalogueCopy(Catalogue, stages: 3);
         var report = Path.Combine(copy.Root, "out", "report.md");
         var output = new StringWriter();
 
-        var code = LevelCommands.Report(copy.Catalogue, report, 8, output);
+        var code = LevelCommands.Report(copy.Catalogue, report, MeasureOptions.Quick, output);
 
         Assert.Equal(0, code);
         var lines = File.ReadAllLines(report);
-        Assert.StartsWith("| stage | emitters | targets |", lines[0], StringComparison.Ordinal);
-        Assert.Equal(3, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\| \d+ \| \d+ \| \d+ \| \d+ \| \d+ \| 1 \| 1 \| \d+ \| \d+\+? \| 3 \| 3 \|")));
+        Assert.StartsWith("| stage | E/T/W/Tu | mirrorNum | minimum | ideas | depth |", lines[0], StringComparison.Ordinal);
+        Assert.Equal(3, lines.Count(l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\| \d+ \| 1/1/\d+/\d+ \| \d+ \| 1 \| \d+ \| 1 \|")));
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(copy.Root, "out", LevelCommands.JsonFile)));
+        Assert.Equal(3, json.RootElement.GetArrayLength());
+        Assert.All(json.RootElement.EnumerateArray(), s => Assert.True(s.TryGetProperty("tolerance", out _) && s.TryGetProperty("nearestStage", out _) && s.TryGetProperty("blindOdds", out _)));
         var png = File.ReadAllBytes(Path.Combine(copy.Root, "out", LevelCommands.CurveFile));
         Assert.Equal(0x89, png[0]);
     }

@@ -39,7 +39,7 @@ public static class LevelCommands
         return [id];
     }
 
-    public static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, int cap, TextWriter output)
+    public static int Solve(StageCatalogue catalogue, IReadOnlyList<int> ids, SolverOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
@@ -49,7 +49,7 @@ public static class LevelCommands
         var unsolved = 0;
         foreach (var id in ids)
         {
-            var result = new LevelSolver(catalogue.Load(id), new SolverOptions(SolutionCap: cap)).Solve();
+            var result = new LevelSolver(catalogue.Load(id), options with { ResourcesRoot = catalogue.Root }).Solve();
             total += result.Elapsed;
             unsolved += result.Solved ? 0 : 1;
             if (slowest is null || result.Elapsed > slowest.Elapsed)
@@ -59,7 +59,7 @@ public static class LevelCommands
 
             output.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"stage {id}: minimum {result.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"}, {result.Solutions.Count}{(result.CapReached ? "+" : string.Empty)} minimal solutions, {result.Elapsed.TotalMilliseconds:0} ms"));
+                $"stage {id}: minimum {result.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"}, {result.Solutions.Count}{(result.CapReached ? "+" : string.Empty)} minimal solutions kept of {result.Proposals} proposed ({result.Unconfirmed} missed in the replay), {result.Ideas?.Count(i => i.Confirmed) ?? 0} ideas, {result.Elapsed.TotalMilliseconds:0} ms"));
             foreach (var s in result.Solutions.Take(3))
             {
                 output.WriteLine("    " + Describe(s));
@@ -121,75 +121,77 @@ public static class LevelCommands
     private const string VerifyHeader =
         "| stage | mirrorNum | solver minimum | reference mirrors | reference in game | rank got/expected | minimal layouts cleared | missed fragile/robust | verdict |\n|---|---|---|---|---|---|---|---|---|";
 
-    /// <summary>One row per stage: the board's pieces, the solver's findings, and the rank the real game gave the reference.</summary>
-    public static IReadOnlyList<StageReportRow> BuildReport(StageCatalogue catalogue, int cap)
+    /// <summary>
+    /// Measures every stage (see <see cref="StageMeasures"/>) and writes the table to
+    /// <paramref name="reportPath"/>, report.json and the curve picture beside it; 1 if a reference
+    /// does not clear by the judge.
+    /// </summary>
+    public static int Report(StageCatalogue catalogue, string reportPath, MeasureOptions options, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
-        var nums = catalogue.MirrorNums();
-        var rows = new List<StageReportRow>();
-        foreach (var id in catalogue.Ids())
-        {
-            var board = catalogue.Load(id);
-            var result = new LevelSolver(board, new SolverOptions(SolutionCap: cap)).Solve();
-            var mirrorNum = nums.TryGetValue(id, out var n) ? n : (result.Minimum ?? 0) + 3;
-            var game = GameVerifier.Play(catalogue, id, board.Solution);
-            var gameRank = game.Cleared == true ? game.Rank : 0;
-            rows.Add(new StageReportRow(id, board.Emitters.Count, board.Targets.Count, board.Walls.Count, board.Turners.Count, result.Minimum, mirrorNum, result.Solutions.Count, result.CapReached, result.Elapsed, board.Solution.Mirrors.Count, gameRank));
-        }
-
-        return rows;
-    }
-
-    /// <summary>Writes the Markdown report to <paramref name="reportPath"/> and the difficulty curve as difficulty.png beside it.</summary>
-    public static int Report(StageCatalogue catalogue, string reportPath, int cap, TextWriter output)
-    {
         ArgumentNullException.ThrowIfNull(output);
-        var rows = BuildReport(catalogue, cap);
+        var measures = StageMeasurer.MeasureAll(catalogue, catalogue.Ids(), options, output);
         var folder = Path.GetDirectoryName(Path.GetFullPath(reportPath))!;
         Directory.CreateDirectory(folder);
         var text = new StringBuilder();
-        text.AppendLine(StageReportRow.Header);
-        foreach (var row in rows)
+        text.AppendLine(MeasureTable.Header);
+        foreach (var m in measures)
         {
-            text.AppendLine(row.ToMarkdown(cap));
+            text.AppendLine(MeasureTable.Row(m));
         }
 
-        if (rows.Count > 0)
+        if (measures.Count > 0)
         {
-            var total = rows.Aggregate(TimeSpan.Zero, (t, r) => t + r.Elapsed);
-            var slowest = rows.MaxBy(r => r.Elapsed)!;
+            var total = measures.Aggregate(TimeSpan.Zero, (t, r) => t + r.SolveTime);
             text.AppendLine();
-            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Solver: {rows.Count} stages in {total.TotalSeconds:0.00} s, slowest stage {slowest.Id} ({slowest.Elapsed.TotalMilliseconds:0} ms); minimal solutions counted up to {cap}."));
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"Solver (every idea of the minimal depth, replay-confirmed): {measures.Count} stages in {total.TotalSeconds:0.0} s."));
         }
 
         text.AppendLine();
-        text.AppendLine("\"best rank\" is what the fewest mirrors earn against mirrorNum; \"rank in game\" is what the real game gave the reference layout played by pointer.");
-        text.AppendLine($"{CurveFile}: one bar per stage in order, its height the difficulty score (grid every 10 points), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage.");
+        text.AppendLine("E/T/W/Tu: emitters, targets, walls, turners. ideas: minimal layouts grouped by which target each laser ends on and the order and angles of the mirrors it meets, counted when the game's physics replay clears one of them. depth: the fewest \"most bends any one laser needs\". interaction: every idea has a mirror met by two lasers. assignment: laser-to-target pairings that some idea uses. load-bearing: wall groups and turners whose removal changes the minimum or adds ideas, of all. turner taps: tap counts (mod 4) some minimal layout uses, per turner. tolerance: the reference's drop radius (16 points, every mirror in turn), forgiving: the best of the reference idea's minimal layouts; both in units. nearest: the most alike other stage by emitters, targets and walls (mean distance, mirror images tried). blind odds: random minimal-count layouts that clear, by rays.");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{CurveFile}: one bar per stage in order, its height −log10 of the blind odds (grid lines a factor of 10 apart: higher is harder to guess), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage."));
 
         var curvePath = Path.Combine(folder, CurveFile);
         File.WriteAllText(reportPath, text.ToString());
-        File.WriteAllBytes(curvePath, CurveRenderer.Render([.. rows.Select(r => (r.Id, r.Difficulty(cap), r.Minimum ?? 0))]));
+        File.WriteAllText(Path.Combine(folder, JsonFile), MeasureTable.Json(measures));
+        File.WriteAllBytes(curvePath, CurveRenderer.Render([.. measures.Select(m => (m.Id, 10 * -Math.Log10(Math.Max(m.BlindOdds, 1.0 / options.BlindSamples)), m.Minimum ?? 0))]));
         output.Write(text.ToString());
-        output.WriteLine($"wrote {Path.GetFullPath(reportPath)} and {curvePath}");
-        return rows.All(r => r.GameRank > 0) ? 0 : 1;
+        output.WriteLine($"wrote {Path.GetFullPath(reportPath)}, {JsonFile} and {CurveFile} beside it");
+        return measures.All(m => m.Tolerance > 0 || m.ToleranceByRays > 0) ? 0 : 1;
     }
 
-    public const string CurveFile = "difficulty.png";
+    public const string JsonFile = "report.json";
 
-    public static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    public const string CurveFile = "curve.png";
+
+    /// <summary>
+    /// Measures the stages and judges them against the set's rules (tools/Glint.Levels/stage-set.json),
+    /// printing one line per broken rule, naming the stage and the rule; 1 if any rule is broken.
+    /// </summary>
+    public static int Check(StageCatalogue catalogue, IReadOnlyList<int> ids, MeasureOptions options, TextWriter output)
     {
-        ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
         ArgumentNullException.ThrowIfNull(output);
-        var failures = 0;
+        var failures = CheckFailures(catalogue, ids, options, out _);
         foreach (var id in ids)
         {
-            var problems = BoardRules.Problems(catalogue.Load(id));
-            failures += problems.Count == 0 ? 0 : 1;
-            output.WriteLine(problems.Count == 0 ? $"stage {id}: ok" : $"stage {id}: " + string.Join("; ", problems));
+            var mine = failures.Where(f => f.Stage == id).ToList();
+            output.WriteLine(mine.Count == 0 ? $"stage {id}: ok" : string.Join(Environment.NewLine, mine));
         }
 
-        return failures == 0 ? 0 : 1;
+        output.WriteLine($"{ids.Count} stages checked, {failures.Select(f => f.Stage).Distinct().Count()} break the set's rules ({failures.Count} failures)");
+        return failures.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>Every rule the stages break, per stage and for their chapters.</summary>
+    public static IReadOnlyList<RuleFailure> CheckFailures(StageCatalogue catalogue, IReadOnlyList<int> ids, MeasureOptions options, out IReadOnlyList<StageMeasures> measures)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var rules = SetRules.For(catalogue);
+        measures = StageMeasurer.MeasureAll(catalogue, ids, options);
+        var failures = measures.SelectMany(m => SetCheck.Judge(catalogue.Load(m.Id), m, rules)).ToList();
+        failures.AddRange(SetCheck.JudgeChapters(measures, rules));
+        return failures;
     }
 
     public static int Render(StageCatalogue catalogue, IReadOnlyList<int> ids, string outDir, TextWriter output)
@@ -209,12 +211,52 @@ public static class LevelCommands
         return 0;
     }
 
-    /// <summary>Design aid: solves each draft and writes its most forgiving minimal layout in as the reference.</summary>
+    /// <summary>
+    /// Design aid. A board with a reference gets the most forgiving minimal layout of the
+    /// reference's idea in its place (the largest tolerance, confirmed by pointer in the real game),
+    /// when that forgives more and keeps every board rule; the tutorial keeps its guided spot. A
+    /// draft without a reference is solved and gets its most forgiving minimal layout and an allowance.
+    /// </summary>
     public static int Adopt(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(ids);
         ArgumentNullException.ThrowIfNull(output);
+        var drafts = new List<int>();
+        var boards = catalogue.Ids().Select(catalogue.Load).ToList();
+        var nums = catalogue.MirrorNums();
+        foreach (var id in ids)
+        {
+            var board = catalogue.Load(id);
+            if (board.Solution.Mirrors.Count == 0)
+            {
+                drafts.Add(id);
+                continue;
+            }
+
+            if (board.Tutorial)
+            {
+                output.WriteLine($"stage {id}: the tutorial keeps its guided spot");
+                continue;
+            }
+
+            var m = StageMeasurer.Measure(board, nums.TryGetValue(id, out var n) ? n : board.Solution.Mirrors.Count + 3, boards, new MeasureOptions(Pointer: true, LoadBearing: false, BlindSamples: 1), catalogue);
+            var adopted = board with { Solution = m.Forgiving ?? board.Solution };
+            if (m.Forgiving is null || m.ForgivingTolerance <= m.Tolerance || BoardRules.Problems(adopted).Count > 0)
+            {
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {id}: the reference stays (tolerance {m.Tolerance:0.00})"));
+                continue;
+            }
+
+            catalogue.Save(adopted);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"stage {id}: tolerance {m.Tolerance:0.00} -> {m.ForgivingTolerance:0.00}: {Describe(adopted.Solution)}"));
+        }
+
+        return drafts.Count == 0 ? 0 : AdoptDrafts(catalogue, drafts, output);
+    }
+
+    private static int AdoptDrafts(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)
+    {
         var nums = catalogue.MirrorNums().ToDictionary();
         foreach (var id in ids)
         {

@@ -22,6 +22,9 @@ public sealed class LevelSolver
     private readonly SolverOptions options;
     private readonly ReachMap reach;
     private ConcurrentDictionary<string, BoardSolution> found = new();
+    private ConcurrentDictionary<string, IdeaTally> ideas = new();
+    private long proposals;
+    private long depthStarted;
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
     private long nodes;
@@ -63,23 +66,82 @@ public sealed class LevelSolver
         }
 
         var solutions = found.Values.OrderBy(Key, StringComparer.Ordinal).ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected);
+        var ideaList = ideas.Values
+            .Select(v => new IdeaVariants(v.Idea, [.. v.Layouts.OrderBy(Key, StringComparer.Ordinal)], v.Proposals))
+            .OrderBy(v => v.Idea.Key, StringComparer.Ordinal)
+            .ToList();
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
-    private void Keep(string key, BoardSolution solution)
+    private void Keep(string key, LayoutIdea idea, BoardSolution solution)
     {
+        var variants = ideas.GetOrAdd(idea.Key, _ => new IdeaTally(idea));
+        lock (variants)
+        {
+            if (options.Exhaustive && variants.Layouts.Count >= VariantsOf(idea))
+            {
+                return;
+            }
+
+            variants.Layouts.Add(solution);
+        }
+
         found.TryAdd(key, solution);
-        if (found.Count >= options.SolutionCap)
+        if (!options.Exhaustive && found.Count >= options.SolutionCap)
         {
             capReached = true;
         }
+    }
+
+    /// <summary>Cuts an exhaustive search short once the minimum is proved and the time for ideas is up.</summary>
+    private void CheckIdeaTime()
+    {
+        if (options.IdeaSeconds > 0 && !found.IsEmpty && Stopwatch.GetElapsedTime(depthStarted).TotalSeconds > options.IdeaSeconds)
+        {
+            capReached = true;
+        }
+    }
+
+    /// <summary>Counts a proposal; false when its idea already has its variants (or too many misses) and need not be replayed.</summary>
+    private bool Wanted(LayoutIdea idea)
+    {
+        Interlocked.Increment(ref proposals);
+        if (capReached)
+        {
+            return false;
+        }
+
+        var tally = ideas.GetOrAdd(idea.Key, _ => new IdeaTally(idea));
+        lock (tally)
+        {
+            tally.Proposals++;
+            var wanted = VariantsOf(idea);
+            return !options.Exhaustive || (tally.Layouts.Count < wanted && tally.Tries++ < 3 + (2 * wanted));
+        }
+    }
+
+    private int VariantsOf(LayoutIdea idea) => idea.Key == options.FavouredIdea ? options.FavouredVariants : options.VariantsPerIdea;
+
+    /// <summary>One idea's layouts so far.</summary>
+    private sealed class IdeaTally(LayoutIdea idea)
+    {
+        public LayoutIdea Idea { get; } = idea;
+
+        public List<BoardSolution> Layouts { get; } = [];
+
+        public int Proposals { get; set; }
+
+        public int Tries { get; set; }
     }
 
     /// <summary>Whether some layout with exactly <paramref name="mirrors"/> mirrors clears the board.</summary>
     public bool SearchDepth(int mirrors)
     {
         found = new ConcurrentDictionary<string, BoardSolution>();
+        depthStarted = Stopwatch.GetTimestamp();
+        ideas = new ConcurrentDictionary<string, IdeaTally>();
+        proposals = 0;
         visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
         capReached = false;
         foreach (var taps in TapCombinations())
@@ -230,6 +292,7 @@ public sealed class LevelSolver
         /// <summary>Places the candidate as mirror number <paramref name="depth"/> + 1 and searches on.</summary>
         public void Expand(int depth, Candidate c)
         {
+            solver.CheckIdeaTime();
             var next = depth + 1;
             if (next == depthLimit)
             {
@@ -237,26 +300,27 @@ public sealed class LevelSolver
                 return;
             }
 
-            if (!TryPlace(depth, c))
+            Span<Vector2> centres = stackalloc Vector2[Offsets.Length];
+            var count = Placements(depth, c, centres);
+            for (var i = 0; i < count; i++)
             {
-                return;
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                Interlocked.Increment(ref solver.nodes);
+                TraceAll(next);
+                var unhit = CountUnhit(next);
+
+                // A mirror turns at most the lasers that meet it, so each can fix at most that many targets.
+                if (unhit > Board.LaserCount * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+                {
+                    continue;
+                }
+
+                ForEachCandidate(next, cc =>
+                {
+                    Expand(next, cc);
+                    return !solver.capReached;
+                });
             }
-
-            Interlocked.Increment(ref solver.nodes);
-            TraceAll(next);
-            var unhit = CountUnhit(next);
-
-            // One mirror turns at most the lasers that meet it; two at once is the most a board can use.
-            if (unhit > 2 * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
-            {
-                return;
-            }
-
-            ForEachCandidate(next, cc =>
-            {
-                Expand(next, cc);
-                return !solver.capReached;
-            });
         }
 
         private int CountUnhit(int depth)
@@ -288,22 +352,23 @@ public sealed class LevelSolver
                 return;
             }
 
-            if (!TryPlace(depth, c))
-            {
-                return;
-            }
-
-            Interlocked.Increment(ref solver.nodes);
+            Span<Vector2> centres = stackalloc Vector2[Offsets.Length];
+            var count = Placements(depth, c, centres);
             var next = depth + 1;
-            if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+            for (var i = 0; i < count; i++)
             {
-                return;
-            }
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                Interlocked.Increment(ref solver.nodes);
+                if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
+                {
+                    continue;
+                }
 
-            TraceAll(next);
-            if (AllTargetsHit(next))
-            {
-                Record(next);
+                TraceAll(next);
+                if (AllTargetsHit(next))
+                {
+                    Record(next);
+                }
             }
         }
 
@@ -364,35 +429,86 @@ public sealed class LevelSolver
 
             var solution = new BoardSolution(mirrors, [.. taps]);
             var key = Key(solution);
+            if (solver.found.ContainsKey(key))
+            {
+                return;
+            }
+
+            var idea = IdeaKey.Of(Placed(depth), turnerCount, paths[depth]);
+            if (!solver.Wanted(idea))
+            {
+                return;
+            }
+
             if (solver.confirmer is { } confirmer)
             {
-                confirmer.Propose(key, solution);
+                confirmer.Propose(key, idea, solution);
             }
             else
             {
-                solver.Keep(key, solution);
+                solver.Keep(key, idea, solution);
             }
         }
 
-        /// <summary>Writes the candidate's mirror at the first drop offset along it that the rules accept.</summary>
-        private bool TryPlace(int depth, Candidate c)
+        /// <summary>
+        /// The drop spots worth trying for a candidate: sliding a mirror along its own length leaves
+        /// the reflection alone and changes only what else its body meets, so of the offsets along
+        /// it that the drop rules accept, the first is kept and then each that meets a different
+        /// set of beam segments (a second laser it could turn, or one it would block).
+        /// </summary>
+        private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
             var rad = c.Angle * 15f * MathF.PI / 180f;
             var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             var v = new Vector2(-u.Y, u.X);
             var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
             var onAxis = c.Point - (face * FaceDistance);
+            Span<ulong> masks = stackalloc ulong[Offsets.Length];
+            var count = 0;
             foreach (var offset in Offsets)
             {
                 var center = onAxis + (u * offset);
-                if (DropRules.CanDrop(Board, Placed(depth), center))
+                if (!DropRules.CanDrop(Board, Placed(depth), center))
                 {
-                    reflectors[turnerCount + depth] = new Reflector(center, c.Angle * 15f, isTurner: false);
-                    return true;
+                    continue;
+                }
+
+                var mask = TouchMask(depth, new Reflector(center, c.Angle * 15f, isTurner: false));
+                if (masks[..count].Contains(mask))
+                {
+                    continue;
+                }
+
+                masks[count] = mask;
+                centres[count++] = center;
+            }
+
+            return count;
+        }
+
+        /// <summary>Which beam segments of the current flight a mirror's body meets, one bit each.</summary>
+        private ulong TouchMask(int depth, in Reflector mirror)
+        {
+            var mask = 0UL;
+            var bit = 0;
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                foreach (var beam in paths[depth][l].Beams())
+                {
+                    var pts = beam.Points;
+                    for (var i = 1; i < pts.Count; i++, bit++)
+                    {
+                        var seg = pts[i] - pts[i - 1];
+                        var len = seg.Length();
+                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                        {
+                            mask |= 1UL << (bit & 63);
+                        }
+                    }
                 }
             }
 
-            return false;
+            return mask;
         }
 
         private static Vector2 Reflect(Vector2 f, int angle)

@@ -13,19 +13,19 @@ internal sealed class ReplayConfirmer : IDisposable
 {
     private readonly StageBoard board;
     private readonly string? resourcesRoot;
-    private readonly BlockingCollection<(string Key, BoardSolution Layout)> queue = new();
+    private readonly BlockingCollection<(string Key, LayoutIdea Idea, BoardSolution Layout)> queue = new();
     private readonly ConcurrentDictionary<string, byte> proposed = new();
     private readonly Task worker;
     private PhysicsReplay? replay;
 
-    public ReplayConfirmer(StageBoard board, string? resourcesRoot, Action<string, BoardSolution> confirmed, Func<bool> enough)
+    public ReplayConfirmer(StageBoard board, string? resourcesRoot, Action<string, LayoutIdea, BoardSolution> confirmed, Func<bool> enough)
     {
         this.board = board;
         this.resourcesRoot = resourcesRoot;
         worker = Task.Factory.StartNew(
             () =>
             {
-                foreach (var (key, layout) in queue.GetConsumingEnumerable())
+                foreach (var (key, idea, layout) in queue.GetConsumingEnumerable())
                 {
                     if (enough())
                     {
@@ -36,7 +36,7 @@ internal sealed class ReplayConfirmer : IDisposable
                     replay ??= new PhysicsReplay(resourcesRoot);
                     if (replay.Clears(board, layout))
                     {
-                        confirmed(key, layout);
+                        confirmed(key, idea, layout);
                     }
                     else
                     {
@@ -56,12 +56,12 @@ internal sealed class ReplayConfirmer : IDisposable
     public int Rejected => rejected;
 
     /// <summary>Queues a layout once; later proposals of the same key are ignored.</summary>
-    public void Propose(string key, BoardSolution layout)
+    public void Propose(string key, LayoutIdea idea, BoardSolution layout)
     {
         if (proposed.TryAdd(key, 0))
         {
             Interlocked.Increment(ref pending);
-            queue.Add((key, layout));
+            queue.Add((key, idea, layout));
         }
     }
 

@@ -4,6 +4,8 @@ namespace Glint.Levels;
 
 /// <summary>The fewest mirrors that clear a board, the distinct minimal solutions found, and the cost.</summary>
 /// <param name="Solutions">The minimal layouts the game's physics replay confirmed; only these count.</param>
+/// <param name="Ideas">The minimal layouts grouped by idea (those with no confirmed layout included, with none).</param>
+/// <param name="Proposals">Minimal layouts the rays proposed, before the replay.</param>
 /// <param name="Unconfirmed">Layouts the rays proposed that the replay did not clear (dropped).</param>
 public sealed record SolveResult(
     int BoardId,
@@ -12,7 +14,16 @@ public sealed record SolveResult(
     bool CapReached,
     TimeSpan Elapsed,
     long Nodes,
-    int Unconfirmed = 0)
+    int Unconfirmed = 0,
+    IReadOnlyList<IdeaVariants>? Ideas = null,
+    long Proposals = 0)
 {
     public bool Solved => Minimum is not null;
+}
+
+/// <summary>One idea and the confirmed layouts of it that were kept.</summary>
+/// <param name="Proposals">How many positional variants of it the rays proposed.</param>
+public sealed record IdeaVariants(LayoutIdea Idea, IReadOnlyList<BoardSolution> Layouts, int Proposals)
+{
+    public bool Confirmed => Layouts.Count > 0;
 }

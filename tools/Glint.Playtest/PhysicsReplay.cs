@@ -21,8 +21,8 @@ public sealed class PhysicsReplay : IDisposable
     /// <summary>Game seconds within which every laser must have stopped.</summary>
     public const double StopLimit = 20;
 
-    /// <summary>Physics steps per frame while replaying: the lasers only move in physics steps.</summary>
-    private const double FrameTime = 10 * Engine.FixedDeltaTime;
+    /// <summary>The longest frame the engine takes (many physics steps): the lasers only move in physics steps.</summary>
+    private const double FrameTime = Engine.MaximumDeltaTime;
 
     private static readonly Lock Gate = new();
     private readonly GameSession session;

@@ -55,6 +55,7 @@ public static class ManagerTemplates
     {
         var safe = UiKit.SafeCanvas("OverlayCanvas", OverlaySortingOrder, root.Transform);
         var coinRoot = UiKit.Anchor(UiFactory.Rect(safe, "Coin", size: new Vector2(300, 90)), global::CommonDisplay.CoinAnchor, global::CommonDisplay.CoinOffset);
+        UiKit.Plate(coinRoot, "Plate", new Vector2(10, 0), new Vector2(300, 90));
         UiFactory.Image(coinRoot, "Icon", UiKit.UiSprite("Icon/Coin"), new Vector2(-100, 0), new Vector2(80, 80), raycastTarget: false);
         var label = UiFactory.Text(coinRoot, "Count", "0", 56f, new Vector2(40, 0), new Vector2(200, 80), Color.White, TextAlignment.Left);
         var number = label.SceneObject.AddComponent<NumberUtilityUi>();

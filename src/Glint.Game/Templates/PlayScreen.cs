@@ -38,13 +38,16 @@ public static class PlayScreen
         var root = UiKit.SafeCanvas("PlayScreen", SortingOrder);
         root.SceneObject.Tag = "UIEventMediator";
 
+        // The labels stand on dark plates: the skins' backgrounds run from night to bright ice.
+        UiKit.Plate(root, "StagePlate", ToCanvas(new Vector2(0, TopStripY)), new Vector2(420, 104));
         var stage = UiKit.Label(root, "StageLabel", "STAGE", 76f, ToCanvas(new Vector2(0, TopStripY)), UiKit.Glow);
 
         var spawner = BuildSpawner(root);
         var counter = BuildCounter(root);
         var (play, highlight) = BuildPlayButton(root);
-        var result = BuildResult(root);
+        // Under the result window, like every control of the screen: the window covers what it dims.
         var undo = BuildUndoButton(root);
+        var result = BuildResult(root);
         var miss = UiKit.Label(root, "MissLabel", MainGame.UIEventMediator.MissText, 150f, ToCanvas(new Vector2(0, 2.5f)), new Color(1f, 0.45f, 0.42f, 1f))
             .SceneObject.AddComponent<FlashMessage>(f => f.holdSeconds = 1.3f);
 
@@ -105,6 +108,7 @@ public static class PlayScreen
 
     private static FractionLabelUi BuildCounter(RectTransform root)
     {
+        UiKit.Plate(root, "MirrorCounterPlate", ToCanvas(new Vector2(1.2f, -6.5f)), new Vector2(260, 170));
         var label = UiFactory.Text(root, "MirrorCounter", "0 / 0", 72f, ToCanvas(new Vector2(1.2f, -7.0f)), new Vector2(360, 100), Color.White);
         UiFactory.Text(root, "MirrorCounterCaption", "MIRRORS", 34f, ToCanvas(new Vector2(1.2f, -5.9f)), new Vector2(360, 60), UiKit.Glow.WithAlpha(0.8f));
         return label.SceneObject.AddComponent<FractionLabelUi>();

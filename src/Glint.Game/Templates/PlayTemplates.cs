@@ -20,6 +20,9 @@ public static class PlayTemplates
     public const int MirrorOrder = 30;
     public const int EffectOrder = 40;
 
+    /// <summary>The unlit-proof rim round a target, in world units across.</summary>
+    private const float RimSize = 1.3f;
+
     public static readonly Template Laser = new("Laser", root =>
     {
         root.Tag = "Laser";
@@ -135,6 +138,17 @@ public static class PlayTemplates
             r.SortingOrder = PieceOrder;
         });
         root.AddComponent<SkinChanger>(s => s.type = SkinChanger.SkinType.Target);
+
+        // A rim in the skin's contrast colour, never dimmed: an unlit target still stands out from the board.
+        var rim = root.CreateChild("Rim", new Vector3(0, 0, -0.05f));
+        rim.AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiSprite("UI/Ring");
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = new Vector2(RimSize, RimSize);
+            r.SortingOrder = PieceOrder;
+        });
+        rim.AddComponent<global::Skin.SkinTint>(t => t.colourOf = SkinPalette.Rim);
         root.AddComponent<Target>();
     });
 
@@ -238,7 +252,7 @@ public static class PlayTemplates
             r.Sprite = UiSprite("UI/White");
             r.DrawMode = SpriteDrawMode.Sliced;
             r.Size = new Vector2(BoardGeometry.RegionMaxX - BoardGeometry.RegionMinX + 0.4f, BoardGeometry.RegionMaxY - BoardGeometry.RegionMinY + 0.4f);
-            r.Color = new Color(0.02f, 0.03f, 0.06f, 0.45f);
+            r.Color = new Color(0.02f, 0.03f, 0.06f, 0.62f);
             r.SortingOrder = GridOrder - 1;
         });
         return root;

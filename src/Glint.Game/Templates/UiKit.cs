@@ -16,6 +16,9 @@ public static class UiKit
     public static readonly Color ButtonFace = new(0.93f, 0.97f, 1f, 1f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
+    /// <summary>The dark plate under a label that sits on the skin's background, so it reads on every skin.</summary>
+    public static readonly Color PlateColor = new(0.03f, 0.04f, 0.09f, 0.82f);
+
     /// <summary>The face of a pop-up window: opaque, so nothing behind it reads through.</summary>
     public static readonly Color PanelColor = new(0.12f, 0.14f, 0.24f, 1f);
 
@@ -54,6 +57,14 @@ public static class UiKit
 
     public static Text Label(Transform parent, string name, string text, float fontSize, Vector2 position, Color? color = null) =>
         UiFactory.Text(parent, name, text, fontSize, position, new Vector2(1000, fontSize * 1.5f), color ?? Color.White);
+
+    /// <summary>A rounded dark plate, drawn under what follows it in its parent.</summary>
+    public static Image Plate(Transform parent, string name, Vector2 position, Vector2 size)
+    {
+        var plate = UiFactory.Image(parent, name, UiSprite("Button"), position, size, PlateColor, raycastTarget: false);
+        plate.Type = ImageType.Sliced;
+        return plate;
+    }
 
     /// <summary>A button with the standard face, its press feedback and the click sound.</summary>
     public static Button MenuButton(Transform parent, string name, string label, Vector2 position, Vector2? size = null)

@@ -37,6 +37,22 @@ public sealed class PopUpTests
     }
 
     [Theory]
+    [InlineData("UndoButton")]
+    [InlineData("PlayButton")]
+    [InlineData("MirrorSpawner")]
+    [InlineData("HintButton")]
+    public void No_control_of_the_play_screen_is_drawn_over_the_result_window(string control)
+    {
+        using var play = Cleared(mirrorNum: 1);
+        var engine = play.Game.Engine;
+        var window = engine.Find("Result")!.Transform;
+        var element = engine.Find(control)!.Transform;
+
+        // Both hang under the play screen's root; hierarchy order is drawing and hit-testing order.
+        Assert.True(TopLevelIndex(element) < TopLevelIndex(window), control + " is drawn under the result window");
+    }
+
+    [Theory]
     [InlineData("ShareButton")]
     [InlineData("ReviewButton")]
     public void With_the_title_options_open_a_press_on_share_or_review_only_closes_the_menu(string button)
@@ -257,6 +273,18 @@ public sealed class PopUpTests
         HeadlessHost.ScreenCenterOf((RectTransform)play.Game.Engine.FindObjectOfType<LocalAdPlayer>()!.CloseButton.Transform);
 
     private static global::MainGame.Roulette Wheel(PlayDriver play) => play.Game.Engine.FindObjectOfType<global::MainGame.Roulette>()!;
+
+    /// <summary>The index, among the play screen root's children, of the branch that holds the element.</summary>
+    private static int TopLevelIndex(Transform element)
+    {
+        var t = element;
+        while (t.Parent is { } parent && parent.SceneObject.GetComponent<UIEventMediator>() is null)
+        {
+            t = parent;
+        }
+
+        return t.GetSiblingIndex();
+    }
 
     private static string Stored(PlayDriver play) => play.Game.Engine.GetModule<PreferenceStore>()!.GetString("PlayerData")!;
 

@@ -2,7 +2,7 @@ using Glint.Platform;
 
 namespace Glint.Levels.Imaging;
 
-/// <summary>A bar chart of the difficulty score per stage, so the curve's shape is visible at a glance.</summary>
+/// <summary>A bar chart of one score per stage (the report gives −log10 of the blind odds), so the curve's shape is visible at a glance.</summary>
 public static class CurveRenderer
 {
     public static byte[] Render(IReadOnlyList<(int Id, double Score, int Minimum)> stages)

@@ -125,11 +125,14 @@ public static class SkinArt
     public static Canvas Wall(SkinTheme t)
     {
         var c = new Canvas(WallSize, WallSize);
+        // A dark rim round a fill lifted toward the lighter of the skin's two wall colours: the
+        // wall reads on a dark board by its fill and on a bright patch of one by its rim.
         var outer = RoundedBox.FromEdges(1, 1, 63, 63, 9);
-        c.Fill(outer, t.WallEdge.Shade(0.35f).WithAlpha(1));
-        var inner = RoundedBox.FromEdges(3, 3, 61, 61, 7.5f);
-        c.Fill(inner, t.WallFill);
-        var line = RoundedBox.FromEdges(7, 7, 57, 57, 4).Outline(2.2f);
+        c.Fill(outer, t.WallEdge.Shade(0.2f).WithAlpha(1));
+        var inner = RoundedBox.FromEdges(5.5f, 5.5f, 58.5f, 58.5f, 6f);
+        var lighter = Luma(t.WallEdge) > Luma(t.WallFill) ? t.WallEdge : t.WallFill;
+        c.Fill(inner, Rgba.Lerp(t.WallFill, lighter, 0.85f));
+        var line = RoundedBox.FromEdges(8, 8, 56, 56, 4).Outline(3f);
         c.Glow(line, t.WallEdge, 5, 0.5f);
         c.Fill(line, t.WallEdge.Tint(0.25f));
         c.Fill(RoundedBox.FromEdges(3.5f, 3.5f, 60.5f, 60.5f, 7).Outline(1f), Rgba.White.WithAlpha(0.22f));
@@ -155,6 +158,8 @@ public static class SkinArt
         c.Glow(new Circle(182, 62, 18), t.Light, 34, 0.55f, BlendMode.Add);
         return c;
     }
+
+    private static float Luma(Rgba c) => (0.2126f * c.R) + (0.7152f * c.G) + (0.0722f * c.B);
 
     /// <summary>A small gem in the skin's shape language, for mirror caps and details.</summary>
     internal static Shape Ornament(SkinMotif motif, float cx, float cy, float r) => motif switch

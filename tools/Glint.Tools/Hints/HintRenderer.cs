@@ -58,6 +58,7 @@ public sealed class HintRenderer
         var min = ToPixel(new Vector2(BoardGeometry.RegionMinX, BoardGeometry.RegionMaxY));
         var max = ToPixel(new Vector2(BoardGeometry.RegionMaxX, BoardGeometry.RegionMinY));
         canvas.Fill(new RoundedBox((min.X + max.X) / 2, (min.Y + max.Y) / 2, (max.X - min.X) / 2, (max.Y - min.Y) / 2, 18), new Rgba(0, 0, 0, 0.35f));
+        DrawGrid(canvas);
 
         foreach (var w in board.Walls)
         {
@@ -71,13 +72,16 @@ public sealed class HintRenderer
         {
             var c = board.Emitters[l].Color;
             var color = new Rgba(c.R / 255f, c.G / 255f, c.B / 255f);
-            var points = paths[l].Points;
-            for (var i = 1; i < points.Count; i++)
+            foreach (var beam in paths[l].Beams())
             {
-                var a = ToPixel(points[i - 1]);
-                var b = ToPixel(points[i]);
-                canvas.Glow(new Capsule(a.X, a.Y, b.X, b.Y, 3f), color, 10f, 0.8f);
-                canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, 2.6f), color.Tint(0.55f));
+                var points = beam.Points;
+                for (var i = 1; i < points.Count; i++)
+                {
+                    var a = ToPixel(points[i - 1]);
+                    var b = ToPixel(points[i]);
+                    canvas.Glow(new Capsule(a.X, a.Y, b.X, b.Y, 3f), color, 10f, 0.8f);
+                    canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, 2.6f), color.Tint(0.55f));
+                }
             }
         }
 
@@ -86,9 +90,19 @@ public sealed class HintRenderer
             Sprite(canvas, target, new Vector2(t.X, t.Y), 0, target.Width / SpritePixelsPerUnit);
         }
 
+        for (var t = 0; t < board.Turners.Count; t++)
+        {
+            DrawTurnerBase(canvas, new Vector2(board.Turners[t].X, board.Turners[t].Y), t < solution.TurnerTaps.Count ? solution.TurnerTaps[t] : 0);
+        }
+
         foreach (var r in reflectors)
         {
             Sprite(canvas, mirror, r.Center, r.Angle, BoardGeometry.MirrorLength * mirror.Width / MirrorBarPixels);
+        }
+
+        foreach (var r in reflectors.Where(r => !r.IsTurner))
+        {
+            MarkSpot(canvas, r.Center);
         }
 
         foreach (var e in board.Emitters)
@@ -99,6 +113,67 @@ public sealed class HintRenderer
 
         return PngEncoder.Encode(Size, Size, canvas.ToRgba8());
     }
+
+    /// <summary>The board's grid, one line per world unit as the game draws it, every fifth a little brighter.</summary>
+    private static void DrawGrid(Canvas canvas)
+    {
+        for (var x = MathF.Ceiling(BoardGeometry.RegionMinX); x <= BoardGeometry.RegionMaxX; x++)
+        {
+            var a = ToPixel(new Vector2(x, BoardGeometry.RegionMinY));
+            var b = ToPixel(new Vector2(x, BoardGeometry.RegionMaxY));
+            canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, x % 5 == 0 ? 1.1f : 0.7f), GridColour, opacity: x % 5 == 0 ? 0.5f : 0.3f);
+        }
+
+        for (var y = MathF.Ceiling(BoardGeometry.RegionMinY); y <= BoardGeometry.RegionMaxY; y++)
+        {
+            var a = ToPixel(new Vector2(BoardGeometry.RegionMinX, y));
+            var b = ToPixel(new Vector2(BoardGeometry.RegionMaxX, y));
+            canvas.Fill(new Capsule(a.X, a.Y, b.X, b.Y, y % 5 == 0 ? 1.1f : 0.7f), GridColour, opacity: y % 5 == 0 ? 0.5f : 0.3f);
+        }
+    }
+
+    /// <summary>
+    /// A turner as the board shows it (the ring it stands on), with one pip per tap round the top of
+    /// the ring and a clockwise arrow head after the last, so the picture says how often to tap it.
+    /// </summary>
+    private static void DrawTurnerBase(Canvas canvas, Vector2 world, int taps)
+    {
+        var c = ToPixel(world);
+        var radius = 1.1f * PixelsPerUnit;
+        canvas.Fill(new Circle(c.X, c.Y, radius), new Rgba(1, 1, 1, 0.12f));
+        canvas.Fill(new OffsetShape(new Circle(c.X, c.Y, radius), 1.5f, band: true), new Rgba(1, 1, 1, 0.6f));
+        for (var i = 0; i < taps; i++)
+        {
+            // Clockwise from the top, a pip every 30°.
+            var a = (90f - (i * 30f)) * MathF.PI / 180f;
+            var p = new Vector2(c.X + (radius * MathF.Cos(a)), c.Y - (radius * MathF.Sin(a)));
+            canvas.Fill(new Circle(p.X, p.Y, 7f), new Rgba(0.1f, 0.1f, 0.12f));
+            canvas.Fill(new Circle(p.X, p.Y, 5f), TapColour);
+        }
+
+        if (taps > 0)
+        {
+            var a = (90f - (taps * 30f)) * MathF.PI / 180f;
+            var tip = new Vector2(c.X + (radius * MathF.Cos(a)), c.Y - (radius * MathF.Sin(a)));
+            var along = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var side = new Vector2(along.Y, -along.X);
+            canvas.Fill(new Polygon(tip + (along * 9), tip - (along * 3) + (side * 7), tip - (along * 3) - (side * 7)), TapColour);
+        }
+    }
+
+    /// <summary>The spot a mirror goes: a dot with a dark rim and a thin ring, readable on any beam.</summary>
+    private static void MarkSpot(Canvas canvas, Vector2 world)
+    {
+        var c = ToPixel(world);
+        canvas.Fill(new OffsetShape(new Circle(c.X, c.Y, 10f), 1.2f, band: true), new Rgba(0.05f, 0.05f, 0.08f, 0.9f));
+        canvas.Fill(new OffsetShape(new Circle(c.X, c.Y, 8.5f), 1.2f, band: true), new Rgba(1, 1, 1, 0.95f));
+        canvas.Fill(new Circle(c.X, c.Y, 4.5f), new Rgba(0.05f, 0.05f, 0.08f));
+        canvas.Fill(new Circle(c.X, c.Y, 3f), SpotColour);
+    }
+
+    private static readonly Rgba GridColour = new(0.85f, 0.9f, 1f);
+    private static readonly Rgba TapColour = new(1f, 0.85f, 0.3f);
+    private static readonly Rgba SpotColour = new(1f, 1f, 1f);
 
     private static Vector2 ToPixel(Vector2 world) =>
         new((Size / 2f) + (world.X * PixelsPerUnit), (Size / 2f) - ((world.Y - BoardCenterY) * PixelsPerUnit));

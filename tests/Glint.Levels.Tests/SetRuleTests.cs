@@ -1,0 +1,103 @@
+namespace Glint.Levels.Tests;
+
+/// <summary>
+/// `check` over the catalogue, honest about today's set: the stages named in stage-set.json's
+/// "newSet" must keep every rule of the set; today's 42 stages were made before the rules and
+/// break some, so for them the test lists each stage's known broken rules and fails on any change
+/// (a new break, or a mended one whose entry should then go). The rules that need no search run by
+/// default; ideas and tolerance (every idea of the minimal depth, judged by the physics replay)
+/// run in the long tests.
+/// </summary>
+public class SetRuleTests
+{
+    private static readonly StageCatalogue Catalogue = StageCatalogue.Find();
+    private static readonly bool Long = Environment.GetEnvironmentVariable("GLINT_LONG_TESTS") == "1";
+
+    /// <summary>What today's stages break, by the rules that need no search.</summary>
+    private static readonly Dictionary<int, string[]> KnownPlain = new()
+    {
+        [2] = ["likeness", "stars"],
+        [3] = ["likeness", "stars"],
+        [6] = ["stars"],
+        [7] = ["likeness"],
+        [8] = ["likeness", "stars"],
+        [9] = ["likeness"],
+        [10] = ["likeness"],
+        [11] = ["likeness"],
+        [13] = ["likeness"],
+        [14] = ["likeness"],
+        [15] = ["likeness"],
+        [16] = ["likeness"],
+        [18] = ["likeness"],
+        [19] = ["likeness"],
+        [20] = ["likeness"],
+        [21] = ["likeness"],
+        [22] = ["likeness"],
+        [23] = ["likeness"],
+        [27] = ["likeness"],
+        [28] = ["likeness"],
+        [29] = ["likeness"],
+        [30] = ["likeness"],
+        [37] = ["likeness"],
+        [38] = ["likeness"],
+        [39] = ["likeness"],
+        [40] = ["likeness"],
+        [41] = ["likeness"],
+    };
+
+    /// <summary>What today's stages break of ideas and tolerance (long tests).</summary>
+    private static readonly Dictionary<int, string[]> KnownSearched = new()
+    {
+    };
+
+    [Fact]
+    public void The_stages_of_the_new_set_keep_every_rule()
+    {
+        var rules = SetRules.For(Catalogue);
+        var ids = rules.NewSet.Where(id => Catalogue.Ids().Contains(id)).ToList();
+
+        var failures = ids.Count == 0 ? [] : LevelCommands.CheckFailures(Catalogue, ids, Long ? MeasureOptions.Full : MeasureOptions.Quick, out _);
+
+        Assert.True(failures.Count == 0, string.Join(Environment.NewLine, failures));
+    }
+
+    [Fact]
+    public void Today_s_stages_break_only_the_plain_rules_known_to_be_broken()
+    {
+        var rules = SetRules.For(Catalogue);
+        var boards = Catalogue.Ids().Select(Catalogue.Load).ToList();
+        var nums = Catalogue.MirrorNums();
+
+        var broken = boards
+            .Where(b => !rules.NewSet.Contains(b.Id))
+            .SelectMany(b => SetCheck.Judge(b, StageMeasurer.Plain(b, nums[b.Id], boards), rules, SetCheck.PlainRules))
+            .ToList();
+
+        AssertKnown(KnownPlain, broken);
+    }
+
+    [Fact]
+    public void Today_s_stages_break_only_the_searched_rules_known_to_be_broken()
+    {
+        if (!Long)
+        {
+            return;
+        }
+
+        var rules = SetRules.For(Catalogue);
+        var ids = Catalogue.Ids().Where(id => !rules.NewSet.Contains(id)).ToList();
+
+        var broken = LevelCommands.CheckFailures(Catalogue, ids, MeasureOptions.Quick, out _).Where(f => f.Rule is "ideas" or "tolerance").ToList();
+
+        AssertKnown(KnownSearched, broken);
+    }
+
+    private static void AssertKnown(Dictionary<int, string[]> known, List<RuleFailure> broken)
+    {
+        var found = broken.GroupBy(f => f.Stage).ToDictionary(g => g.Key, g => g.Select(f => f.Rule).Distinct().Order().ToArray());
+        var news = broken.Where(f => !(known.TryGetValue(f.Stage, out var k) && k.Contains(f.Rule))).ToList();
+        var mended = known.SelectMany(kv => kv.Value.Where(r => !(found.TryGetValue(kv.Key, out var f) && f.Contains(r))).Select(r => $"stage {kv.Key}: {r}")).ToList();
+        Assert.True(news.Count == 0, "newly broken: " + string.Join(Environment.NewLine, news));
+        Assert.True(mended.Count == 0, "no longer broken (take them off the known list): " + string.Join(", ", mended));
+    }
+}

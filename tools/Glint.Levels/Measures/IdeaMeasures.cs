@@ -1,0 +1,42 @@
+using MainGame;
+
+namespace Glint.Levels;
+
+/// <summary>What the minimal layouts say about a board, read from the solver's confirmed ideas.</summary>
+/// <param name="Ideas">Ideas with at least one layout the replay confirmed.</param>
+/// <param name="Cut">The search for ideas was cut short by its time limit: <paramref name="Ideas"/> is a lower bound.</param>
+/// <param name="Depth">The fewest "most bends any one laser needs" over those ideas.</param>
+/// <param name="Interaction">Two or more lasers, and every idea has a mirror met by two of them.</param>
+/// <param name="Assignments">How many pairings of lasers to targets some idea uses.</param>
+/// <param name="TurnerTaps">For each turner, the tap counts (0 to 3; four more turn it back) some minimal layout uses.</param>
+public sealed record IdeaMeasures(int Ideas, int Depth, bool Interaction, int Assignments, IReadOnlyList<IReadOnlyList<int>> TurnerTaps, IReadOnlyList<string> Keys, bool Cut = false)
+{
+    public static IdeaMeasures From(StageBoard board, SolveResult result)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(result);
+        var ideas = (result.Ideas ?? []).Where(i => i.Confirmed).ToList();
+        var taps = Enumerable.Range(0, board.Turners.Count)
+            .Select(t => (IReadOnlyList<int>)[.. ideas.SelectMany(i => i.Layouts).Select(l => l.TurnerTaps[t] % 4).Distinct().Order()])
+            .ToList();
+        return new IdeaMeasures(
+            ideas.Count,
+            ideas.Count == 0 ? 0 : ideas.Min(i => i.Idea.Depth),
+            board.Emitters.Count > 1 && ideas.Count > 0 && ideas.All(i => i.Idea.Shared),
+            ideas.Select(i => i.Idea.Assignment).Distinct().Count(),
+            taps,
+            [.. ideas.Select(i => i.Idea.Key)],
+            result.CapReached);
+    }
+
+    /// <summary>The idea of one layout on a board, traced.</summary>
+    public static LayoutIdea IdeaOf(CompiledBoard board, BoardSolution layout)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        ArgumentNullException.ThrowIfNull(layout);
+        var reflectors = board.TurnersAfter(layout.TurnerTaps)
+            .Concat(layout.Mirrors.Select(m => new Reflector(new System.Numerics.Vector2(m.X, m.Y), m.Angle, isTurner: false)))
+            .ToArray();
+        return IdeaKey.Of(reflectors, board.Board.Turners.Count, Referee.Fire(board, reflectors));
+    }
+}
