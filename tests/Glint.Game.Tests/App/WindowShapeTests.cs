@@ -106,6 +106,38 @@ public sealed class WindowShapeTests
         Assert.True(play.RunToOutcome(), $"stage {stageId} at {width}x{height}");
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(450, 900)]
+    public void A_resize_while_the_lasers_fly_changes_nothing_on_the_board(int width, int height)
+    {
+        using var play = new PlayDriver(3, width: 690, height: 920);
+        var board = play.Game.Host.Resources.Load<global::MainGame.StageBoard>("Stage/Stage_3")!;
+
+        play.PlaySolution(board);
+        play.Host.Step(3);
+        play.Host.Engine.Screen.SetSize(width, height);
+
+        Assert.True(play.RunToOutcome());
+        play.Host.RunFor(3);
+        Assert.Empty(LayoutFaults.Find(play.Host.Engine, ScreenElements.Read(play.Host.Engine)));
+    }
+
+    [Fact]
+    public void A_resize_in_the_middle_of_a_scene_change_leaves_the_new_scene_fitted()
+    {
+        using var game = new GameSession(690, 920).AtTitle();
+        SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+        game.Host.Step(3);
+        game.Engine.Screen.SetSize(2560, 1080);
+        game.RunUntilScene("StageSelect");
+        game.Host.RunFor(0.5);
+
+        Assert.Empty(LayoutFaults.Find(game.Engine, ScreenElements.Read(game.Engine)));
+        var cover = ((RectTransform)game.Engine.Find("Cover")!.Transform).ScreenRect;
+        Assert.True(cover.Width >= 2560 && cover.Height >= 1080, "the scene cover spans the window");
+    }
+
     [Fact]
     public void A_mirror_dragged_while_the_window_changes_stays_under_the_pointer()
     {
