@@ -47,18 +47,9 @@ public sealed class ConsoleAndDisplayTests : IDisposable
     [DisplayFact]
     public void A_display_without_OpenGL_is_named_in_one_line_and_exit_code_2()
     {
-        // The game's own exit code is kept from inside the display: xvfb-run's can be its own (a server
-        // that did not start on a busy machine, a temporary folder it could not clean up), and then it is tried again.
-        const string Script = """
-            for _ in 1 2 3; do
-              rm -f $D/code
-              xvfb-run -a -s '-screen 0 1280x1024x24 -extension GLX' bash -c '$GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; echo $? >$D/code'
-              [ -s $D/code ] && break
-              sleep 1
-            done
-            echo exit=$(cat $D/code)
-            """;
-        var (_, output) = Shell.Run(Script, data.Path);
+        // The game's own exit code, not xvfb-run's (which can be its own: a temporary folder it could not clean up).
+        var (_, output) = Shell.RunWithDisplay("$GLINT --frames 5 --data-dir $D >$D/out.txt 2>&1; echo exit=$? >$D/code", data.Path, serverArguments: "-screen 0 1280x1024x24 -extension GLX");
+        output += File.Exists(data.File("code")) ? data.Read("code") : "(the game did not run)";
 
         Assert.Contains("exit=2", output, StringComparison.Ordinal);
         var line = Assert.Single(data.Read("out.txt").Split('\n', StringSplitOptions.RemoveEmptyEntries));

@@ -15,9 +15,23 @@ internal static class Shell
     public static (int ExitCode, string Output) Run(string script, string dataFolder, TimeSpan? timeout = null, IReadOnlyDictionary<string, string?>? environment = null) =>
         Run("bash", ["-c", script], dataFolder, timeout, environment);
 
-    /// <summary>The script under a virtual X display (xvfb-run), as the windowed game needs.</summary>
-    public static (int ExitCode, string Output) RunWithDisplay(string script, string dataFolder, TimeSpan? timeout = null) =>
-        Run("xvfb-run", ["-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", script], dataFolder, timeout, null);
+    /// <summary>
+    /// The script under a virtual X display (xvfb-run), as the windowed game needs. The server number
+    /// is drawn at random rather than the lowest free one, which every test run on a shared machine
+    /// would race for; a server that still fails to start is tried again on another number.
+    /// </summary>
+    public static (int ExitCode, string Output) RunWithDisplay(string script, string dataFolder, TimeSpan? timeout = null, string serverArguments = "-screen 0 1280x1024x24")
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var number = Random.Shared.Next(200, 2000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var result = Run("xvfb-run", ["-n", number, "-s", serverArguments, "bash", "-c", script], dataFolder, timeout, null);
+            if (attempt == 3 || !result.Output.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                return result;
+            }
+        }
+    }
 
     private static (int ExitCode, string Output) Run(string file, string[] arguments, string dataFolder, TimeSpan? timeout, IReadOnlyDictionary<string, string?>? environment)
     {
