@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Glint.Desktop;
 
-/// <summary>Shows the system cursor the game asks for, changing it only when the request changes.</summary>
+/// <summary>Shows the system cursor the game asks for (none for the drawn turning cursor), changing it only when the request changes.</summary>
 public sealed class RaylibCursor
 {
     private CursorShape shown = CursorShape.Arrow;
@@ -16,13 +16,15 @@ public sealed class RaylibCursor
         }
 
         shown = shape;
-        Raylib.SetMouseCursor(shape switch
-        {
-            CursorShape.Hand => MouseCursor.PointingHand,
 
-            // The system cursors have no turning arrow; the four-way one says "this moves".
-            CursorShape.Turn => MouseCursor.ResizeAll,
-            _ => MouseCursor.Default,
-        });
+        // The system cursors have no turning arrow: the game draws that one itself.
+        if (shape == CursorShape.Turn)
+        {
+            Raylib.HideCursor();
+            return;
+        }
+
+        Raylib.ShowCursor();
+        Raylib.SetMouseCursor(shape == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
     }
 }

@@ -120,7 +120,7 @@ public sealed class ReproductionTests(GeneratedAssets assets) : IClassFixture<Ge
 
         data.Add("UI/Button.meta.json");
         data.Add("UI/Panel.meta.json");
-        foreach (var icon in (string[])["Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin", "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin", "Undo", "Speaker", "SpeakerOff", "Effects"])
+        foreach (var icon in (string[])["Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin", "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin", "Undo", "Speaker", "SpeakerOff", "Effects", "Turn"])
         {
             data.Add($"UI/Icon/{icon}.png");
         }

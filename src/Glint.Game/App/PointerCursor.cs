@@ -6,9 +6,13 @@ using Util;
 /// <summary>
 /// Asks for the cursor that shows what a press would do: a hand over buttons, the spawner and the
 /// tap-to-turn pieces, a turning cursor over a mirror's handle (and while one is being circled).
+/// The system cursors have no turning arrow, so that one is drawn by the game at the pointer while
+/// the desktop hides the system cursor.
 /// </summary>
 public sealed class PointerCursor : Behaviour
 {
+    internal Image? imgTurn;
+
     public static CursorShape ShapeFor(PointerEventData? pointer)
     {
         if (pointer is null)
@@ -42,9 +46,23 @@ public sealed class PointerCursor : Behaviour
 
     protected override void LateUpdate()
     {
-        if (SceneObject.Engine.GetModule<InputModule>() is { } input)
+        if (SceneObject.Engine.GetModule<InputModule>() is not { } input)
         {
-            input.Cursor = ShapeFor(EventSystem.Current?.Pointer);
+            return;
+        }
+
+        var pointer = EventSystem.Current?.Pointer;
+        input.Cursor = ShapeFor(pointer);
+        if (imgTurn is null)
+        {
+            return;
+        }
+
+        var turning = input.Cursor == CursorShape.Turn && input.PointerPresent;
+        imgTurn.Enabled = turning;
+        if (turning && imgTurn.Transform.Parent is RectTransform canvas && canvas.ScreenToLocalPoint(input.PointerPosition, out var local))
+        {
+            imgTurn.RectTransform!.AnchoredPosition = local;
         }
     }
 }

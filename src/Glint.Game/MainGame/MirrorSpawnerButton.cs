@@ -46,12 +46,24 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     internal Mirror? Held => SpawnedMirror;
 
-    public void ChangeButtonEnabled(bool isEnabled) => IsSpawnEnabled = false;
+    public void ChangeButtonEnabled(bool isEnabled)
+    {
+        IsSpawnEnabled = false;
+        ShowPressable();
+    }
 
-    public void Reduce() => RemainNum--;
+    public void Reduce()
+    {
+        RemainNum--;
+        ShowPressable();
+    }
 
     /// <summary>A mirror taken back off the board returns to the stock.</summary>
-    public void Restore() => RemainNum++;
+    public void Restore()
+    {
+        RemainNum++;
+        ShowPressable();
+    }
 
     public virtual void OnPointerDown(PointerEventData eventData)
     {
@@ -119,7 +131,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         MyButton = GetComponent<Button>()!;
         var stage = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true);
         RemainNum = CustomPlay.Instance.Stage?.MirrorNum ?? stage?.GetStageParam(PlayerDataManager.Instance.NowStageId)?.mirrorNum ?? 0;
+        ShowPressable();
     }
+
+    /// <summary>The button greys (and the cursor shows no hand) once a press would give no mirror.</summary>
+    private void ShowPressable() => MyButton.Interactable = IsSpawnEnabled && RemainNum > 0;
 
     private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;
 

@@ -68,6 +68,22 @@ public sealed class UndoTests
     }
 
     [Fact]
+    public void The_spawner_greys_when_its_stock_is_empty_and_comes_back_when_a_mirror_is_taken_back()
+    {
+        using var play = new PlayDriver(1, configure: PlayFixtures.Stage(PlayFixtures.Open, 1));
+        var spawner = play.Spawner.GetComponent<Button>()!;
+        Assert.True(spawner.Interactable);
+
+        play.Place(new Vector2(-2, 3));
+        Assert.False(spawner.Interactable);
+
+        Undo(play);
+        Assert.True(spawner.Interactable);
+        play.PressPlay();
+        Assert.False(spawner.Interactable);
+    }
+
+    [Fact]
     public void After_Play_nothing_can_be_taken_back()
     {
         using var play = new PlayDriver(1, configure: PlayFixtures.Stage(PlayFixtures.Open, 3));

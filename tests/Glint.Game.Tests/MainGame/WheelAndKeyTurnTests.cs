@@ -90,10 +90,15 @@ public sealed class WheelAndKeyTurnTests
 
         play.Host.MoveTo(play.SpawnerScreen);
         Assert.Equal(CursorShape.Hand, input.Cursor);
+        var drawn = play.Game.Engine.FindObjectOfType<PointerCursor>()!.imgTurn!;
+        Assert.False(drawn.Enabled);
         play.Host.MoveToWorld(new Vector3(-2, 3.6f, 0));
         Assert.Equal(CursorShape.Turn, input.Cursor);
+        Assert.True(drawn.Enabled);
+        Assert.Equal(play.Host.PointerPosition, drawn.RectTransform!.ScreenRect.Center, new Vector2Comparer(0.5f));
         play.Host.MoveToWorld(new Vector3(-7, 6, 0));
         Assert.Equal(CursorShape.Arrow, input.Cursor);
+        Assert.False(drawn.Enabled);
         play.Host.MoveTo(play.PlayScreen);
         Assert.Equal(CursorShape.Hand, input.Cursor);
 
@@ -101,6 +106,8 @@ public sealed class WheelAndKeyTurnTests
         play.Host.MoveToWorld(new Vector3(-2, 3.6f, 0));
         Assert.Equal(CursorShape.Arrow, input.Cursor);
         play.Host.MoveTo(play.PlayScreen);
+        Assert.Equal(CursorShape.Arrow, input.Cursor);
+        play.Host.MoveTo(play.SpawnerScreen);
         Assert.Equal(CursorShape.Arrow, input.Cursor);
     }
 
@@ -120,6 +127,13 @@ public sealed class WheelAndKeyTurnTests
         }
 
         play.Host.Step();
+    }
+
+    private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+
+        public int GetHashCode(Vector2 v) => 0;
     }
 
     /// <summary>The signed turn about the board's normal, in (−180, 180].</summary>

@@ -16,7 +16,7 @@ public static class IconArt
     [
         "Play", "Next", "Retry", "Home", "Menu", "Hint", "Share", "Review", "Roulette", "Coin",
         "Star", "StarEmpty", "Lock", "Close", "Check", "Music", "Vibrate", "Grid", "Back", "Skin",
-        "Undo", "Speaker", "SpeakerOff", "Effects",
+        "Undo", "Speaker", "SpeakerOff", "Effects", "Turn",
     ];
 
     private static readonly Rgba Detail = new(0.74f, 0.76f, 0.8f);
@@ -79,6 +79,9 @@ public static class IconArt
             .Union(Triangle(new(20, 38), new(52, 14), new(52, 62)).Grow(2)),
         "Speaker" => Speaker().Union(Arc(70, 64, 22, 8, -40, 40)).Union(Arc(70, 64, 42, 8, -40, 40)),
         "SpeakerOff" => Speaker().Union(new Capsule(84, 48, 112, 80, 6)).Union(new Capsule(112, 48, 84, 80, 6)),
+        "Turn" => Arc(64, 64, 38, 10, 200, 320).Union(Triangle(new(96, 26), new(112, 60), new(80, 58)).Grow(2))
+            .Union(Arc(64, 64, 38, 10, 20, 140)).Union(Triangle(new(32, 102), new(16, 68), new(48, 70)).Grow(2))
+            .Union(new Circle(64, 64, 8)),
         "Effects" => Polygon.Star(56, 70, 4, 44, 12).Grow(2).Union(Polygon.Star(98, 30, 4, 22, 6).Grow(1.5f)),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "No such icon."),
     };
