@@ -71,11 +71,12 @@ public sealed class WindowedHardeningTests : IDisposable
     public void A_FIFO_among_the_start_up_files_does_not_stop_the_game_and_a_signal_ends_it_within_a_second(string plant, string signal)
     {
         // The game is ended as a session manager or a terminal would: a signal, then the time until it is gone.
-        // Job control on: without it a shell starts background jobs with SIGINT ignored.
+        // Job control on (without it a shell starts background jobs with SIGINT ignored), and the
+        // signals' default actions restored, in case this test itself was started with them ignored.
         var script = $$"""
             set -m
             {{plant}}
-            $GLINT --mute --data-dir $D >$D/game.out 2>&1 &
+            env --default-signal=INT,TERM,HUP $GLINT --mute --data-dir $D >$D/game.out 2>&1 &
             game=$!
             for _ in $(seq 1 400); do grep -q "First Title frame presented" $D/game.out && break; sleep 0.1; done
             start=$(date +%s%N)
