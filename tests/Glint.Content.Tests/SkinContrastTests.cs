@@ -113,6 +113,13 @@ public sealed class SkinContrastTests
             }
         }
 
+        var hints = play.Engine.Find("HintCounter")!.GetComponent<WorldText>()!;
+        var hintsRatio = WorldLabelContrast(picture, hints);
+        if (hintsRatio < Least)
+        {
+            failures.Add(string.Create(CultureInfo.InvariantCulture, $"HintCounter \"{hints.Text}\" {hintsRatio:0.00}:1"));
+        }
+
         Assert.True(failures.Count == 0, $"skin {skin}: " + string.Join("; ", failures));
     }
 
@@ -192,8 +199,22 @@ public sealed class SkinContrastTests
             TextAlignment.Right => box.XMax - glyphsWidth,
             _ => box.Center.X - (glyphsWidth / 2f),
         };
-        var bottom = box.Center.Y - (glyphsHeight / 2f);
-        var colour = label.Color;
+        return GlyphsContrast(picture, label.Color, left, box.Center.Y - (glyphsHeight / 2f), glyphsWidth, glyphsHeight);
+    }
+
+    /// <summary>The same for a label drawn in the world, centred on its position.</summary>
+    private static float WorldLabelContrast(Picture picture, WorldText label)
+    {
+        var camera = Camera.Main!;
+        var pixelsPerUnit = camera.PixelHeight / (2f * camera.OrthographicSize);
+        var centre = camera.WorldToScreenPoint(label.Transform.Position);
+        var width = label.Text.Length * 0.62f * label.FontSize * pixelsPerUnit;
+        var height = 0.72f * label.FontSize * pixelsPerUnit;
+        return GlyphsContrast(picture, label.Color, centre.X - (width / 2f), centre.Y - (height / 2f), width, height);
+    }
+
+    private static float GlyphsContrast(Picture picture, Color colour, float left, float bottom, float glyphsWidth, float glyphsHeight)
+    {
         var ratios = new List<float>();
         for (var y = (int)bottom; y < (int)(bottom + glyphsHeight); y++)
         {

@@ -16,6 +16,7 @@ public sealed class LevelSolver
 {
     private const float FaceDistance = (BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius;
     private const int AngleCount = 12;
+    private const int MostServedByOne = 2;
     private static readonly float[] Offsets = [0f, 0.45f, -0.45f, 0.7f, -0.7f];
 
     private readonly CompiledBoard board;
@@ -215,7 +216,8 @@ public sealed class LevelSolver
         return list;
     }
 
-    internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle);
+    /// <param name="Beam">The beam the candidate lies on, and <paramref name="Segment"/> the index of its run's end point there.</param>
+    internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle, LaserPath Beam, int Segment);
 
     /// <summary>One thread's scratch: the reflector stack and the laser paths of every depth.</summary>
     private sealed class Worker
@@ -309,8 +311,9 @@ public sealed class LevelSolver
                 TraceAll(next);
                 var unhit = CountUnhit(next);
 
-                // A mirror turns at most the lasers that meet it, so each can fix at most that many targets.
-                if (unhit > Board.LaserCount * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+                // Each further mirror is taken to bring home at most two lasers (its two faces): a
+                // layout where one mirror brings three home is outside what this search claims.
+                if (unhit > MostServedByOne * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
                 {
                     continue;
                 }
@@ -473,7 +476,7 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var mask = TouchMask(depth, new Reflector(center, c.Angle * 15f, isTurner: false));
+                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * 15f, isTurner: false));
                 if (masks[..count].Contains(mask))
                 {
                     continue;
@@ -486,8 +489,11 @@ public sealed class LevelSolver
             return count;
         }
 
-        /// <summary>Which beam segments of the current flight a mirror's body meets, one bit each.</summary>
-        private ulong TouchMask(int depth, in Reflector mirror)
+        /// <summary>
+        /// Which beam segments of the current flight a mirror's body meets, one bit each; the
+        /// candidate's own run and the runs after it are left out, since the mirror replaces them.
+        /// </summary>
+        private ulong TouchMask(int depth, Candidate c, in Reflector mirror)
         {
             var mask = 0UL;
             var bit = 0;
@@ -496,7 +502,8 @@ public sealed class LevelSolver
                 foreach (var beam in paths[depth][l].Beams())
                 {
                     var pts = beam.Points;
-                    for (var i = 1; i < pts.Count; i++, bit++)
+                    var end = ReferenceEquals(beam, c.Beam) ? c.Segment : pts.Count;
+                    for (var i = 1; i < end; i++, bit++)
                     {
                         var seg = pts[i] - pts[i - 1];
                         var len = seg.Length();
@@ -559,7 +566,7 @@ public sealed class LevelSolver
                             continue; // (nearly) along the laser: no reflection worth having
                         }
 
-                        if (!visit(new Candidate(l, p, d, k)))
+                        if (!visit(new Candidate(l, p, d, k, beam, i)))
                         {
                             return false;
                         }

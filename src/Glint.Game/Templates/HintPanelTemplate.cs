@@ -62,6 +62,16 @@ public static class HintPanelTemplate
     {
         var o = new SceneObject("HintCounter");
         o.Transform.Position = worldPosition;
+
+        // A dark disc under the number, so it reads on the bright skins as on the night ones.
+        o.CreateChild("Plate", new Vector3(0, 0, 0.01f)).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiKit.UiSprite("ButtonCircle");
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = new Vector2(fontSize * 1.45f, fontSize * 1.45f);
+            r.Color = UiKit.PlateColor;
+            r.SortingOrder = 99;
+        });
         o.AddComponent<WorldText>(t =>
         {
             t.FontSize = fontSize;
