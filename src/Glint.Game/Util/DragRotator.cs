@@ -31,10 +31,14 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
 
     private Quaternion TouchDownRotation { get; set; }
 
+    /// <summary>The window's size when the reference point was taken.</summary>
+    private (int Width, int Height) TouchDownWindow { get; set; }
+
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         TouchDownPosision = WorldPoint(eventData);
         TouchDownRotation = RotateTarget.Rotation;
+        TouchDownWindow = WindowSize;
     }
 
     public virtual void OnPointerUp(PointerEventData eventData) => OnDragEndListener?.Invoke();
@@ -44,6 +48,15 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
         var center = RotateTarget.Position;
         var from = TouchDownPosision - new Vector2(center.X, center.Y);
         var finger = WorldPoint(eventData);
+        if (TouchDownWindow != WindowSize)
+        {
+            // The window changed shape mid-turn, so the board moved under the pointer: the turn goes
+            // on from where the pointer now is on the board, not with a jump.
+            TouchDownWindow = WindowSize;
+            TouchDownPosision = finger;
+            return;
+        }
+
         var to = finger - new Vector2(center.X, center.Y);
 
         var lengths = from.Length() * to.Length();
@@ -88,6 +101,8 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     }
 
     protected override void Awake() => RotateTarget = Transform.Parent!;
+
+    private (int Width, int Height) WindowSize => (SceneObject.Engine.Screen.Width, SceneObject.Engine.Screen.Height);
 
     private static Vector2 WorldPoint(PointerEventData eventData)
     {

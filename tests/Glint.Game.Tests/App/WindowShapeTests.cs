@@ -139,6 +139,36 @@ public sealed class WindowShapeTests
     }
 
     [Fact]
+    public void A_turn_under_way_when_the_window_changes_goes_on_from_the_pointer_without_a_jump()
+    {
+        using var play = new PlayDriver(2, width: 690, height: 920);
+        var host = play.Host;
+        var mirror = play.Place(new Vector2(-4f, 2f))!;
+        Assert.NotNull(mirror);
+        var centre = new Vector2(mirror.Transform.Position.X, mirror.Transform.Position.Y);
+        Vector2 At(float radius, float degrees) => host.WorldToScreen(new Vector3(centre + (radius * new Vector2(MathF.Cos(degrees * Angles.Deg2Rad), MathF.Sin(degrees * Angles.Deg2Rad))), 0));
+
+        // Pressed on the handle and moved out past the drag threshold, 5° round: no step yet.
+        host.Press(At(1f, 0));
+        host.DragAlong([At(1f, 0), At(2.4f, 0), At(2.4f, 5)], stepsPerSegment: 6, release: false);
+        Assert.Equal(0f, Angles.ToEuler(mirror.Transform.Rotation).Z, 2);
+
+        // Fullscreen: the same window pixel is now another board point; a hair's move turns nothing.
+        var still = host.PointerPosition;
+        host.Engine.Screen.SetSize(1920, 1080);
+        host.MoveTo(still + new Vector2(1, 0));
+        Assert.Equal(0f, Angles.ToEuler(mirror.Transform.Rotation).Z, 2);
+
+        // Circling on from there turns in whole steps as before.
+        var from = Camera.Main!.ScreenToWorldPoint(new Vector3(host.PointerPosition, 0));
+        var start = MathF.Atan2(from.Y - centre.Y, from.X - centre.X) * Angles.Rad2Deg;
+        var radius = Vector2.Distance(new Vector2(from.X, from.Y), centre);
+        host.DragAlong([host.PointerPosition, At(radius, start + 8), At(radius, start + 20)], stepsPerSegment: 6, release: false);
+        host.Release();
+        Assert.Equal(15f, Angles.ToEuler(mirror.Transform.Rotation).Z, 1);
+    }
+
+    [Fact]
     public void A_mirror_dragged_while_the_window_changes_stays_under_the_pointer()
     {
         using var play = new PlayDriver(2, width: 690, height: 920);
