@@ -3,6 +3,7 @@ using System.Numerics;
 using Glint.Platform;
 using Glint.Platform.Core;
 using Glint.Platform.Rendering;
+using Glint.Platform.Resources;
 using Glint.Platform.UI;
 using Glint.Playtest;
 using Glint.Tools.Imaging;
@@ -20,8 +21,11 @@ public sealed class SkinContrastTests
 {
     private const float Least = 3f;
 
-    /// <summary>A stage with every kind of piece: emitter, target, wall and turner.</summary>
-    private const int StageId = 37;
+    /// <summary>A board with one of every kind of piece: emitter, target, wall and turner.</summary>
+    private const string Board =
+        "{ \"id\": 1, \"tutorial\": false, \"walls\": [{ \"x\": 0, \"y\": 6, \"width\": 0.4, \"height\": 6, \"angle\": 0 }], " +
+        "\"emitters\": [{ \"x\": -6, \"y\": -3.5, \"angle\": 0, \"color\": \"#FF5A5A\" }], \"targets\": [{ \"x\": 6, \"y\": 8 }], " +
+        "\"turners\": [{ \"x\": -6, \"y\": 3, \"angle\": 0 }], \"solution\": { \"mirrors\": [], \"turnerTaps\": [] } }";
 
     /// <summary>A pixel belongs to a piece where the piece changes it by more than this in a channel.</summary>
     private const float FootprintChange = 0.08f;
@@ -126,9 +130,14 @@ public sealed class SkinContrastTests
     private static GameSession PlayScreen(int skin)
     {
         var record = "{\"skinId\":" + skin.ToString(CultureInfo.InvariantCulture) +
-            ",\"nowStageId\":37,\"coin\":12345,\"hint\":3,\"arrivalStages\":[],\"acquiredSkinIds\":[1,2,3,4,5,6],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}";
-        var play = new GameSession(540, 720, storedRecord: record).AtTitle();
-        play.OpenStage(StageId);
+            ",\"nowStageId\":1,\"coin\":12345,\"hint\":3,\"arrivalStages\":[],\"acquiredSkinIds\":[1,2,3,4,5,6],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}";
+        var play = new GameSession(540, 720, storedRecord: record, configure: engine =>
+        {
+            var catalogue = engine.GetModule<ResourceCatalogue>()!;
+            catalogue.Register("Data/StageMaster", new TextAsset("Data/StageMaster", "{\"stageParams\":[{\"id\":1,\"mirrorNum\":5}]}"));
+            catalogue.Register("Stage/Stage_1", new TextAsset("Stage/Stage_1", Board));
+        }).AtTitle();
+        play.OpenStage(1);
         Assert.NotNull(play.Player.Place(new Vector2(3.1f, 2.55f)));
         play.Host.RunFor(1);
         return play;
