@@ -69,6 +69,7 @@ public sealed class KillCampaignTests(ITestOutputHelper output)
         }
 
         using var loaded = new ManualResetEventSlim();
+        using var savedSignal = new ManualResetEventSlim();
         var saved = 0;
         var refused = false;
         using var process = Process.Start(info)!;
@@ -86,6 +87,7 @@ public sealed class KillCampaignTests(ITestOutputHelper output)
             else if (e.Data.Contains("PlayerDataSaved:", StringComparison.Ordinal))
             {
                 Interlocked.Exchange(ref saved, 1);
+                savedSignal.Set();
             }
             else if (e.Data.Contains("already running", StringComparison.Ordinal))
             {
@@ -97,16 +99,23 @@ public sealed class KillCampaignTests(ITestOutputHelper output)
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        // A third of the kills fall anywhere in the start; the rest in the tens of milliseconds after
-        // the record was read, in which the tables are read and the repaired record is written.
-        if (random.Next(3) == 0)
+        // A third of the kills fall anywhere in the start, a third in the tens of milliseconds after
+        // the record was read (in which the tables are read and the repaired record is written), and
+        // a third just after the save was reported, so both sides of the save are met however slow
+        // the machine is.
+        switch (random.Next(3))
         {
-            Thread.Sleep(random.Next(0, 700));
-        }
-        else
-        {
-            Assert.True(loaded.Wait(TimeSpan.FromSeconds(30)) || process.HasExited, "the game did not read its record");
-            Thread.Sleep(random.Next(0, 90));
+            case 0:
+                Thread.Sleep(random.Next(0, 700));
+                break;
+            case 1:
+                Assert.True(loaded.Wait(TimeSpan.FromSeconds(30)) || process.HasExited, "the game did not read its record");
+                Thread.Sleep(random.Next(0, 90));
+                break;
+            default:
+                Assert.True(savedSignal.Wait(TimeSpan.FromSeconds(30)) || process.HasExited, "the game did not save its record");
+                Thread.Sleep(random.Next(0, 10));
+                break;
         }
 
         var wasSaved = Volatile.Read(ref saved) == 1;
