@@ -17,5 +17,6 @@ public static class BenchmarkList
         new PhysicsBenchmark(),
         new PlayAllocationBenchmark(),
         new SolverBenchmark(),
+        new EditorBenchmark(),
     ];
 }

@@ -4,7 +4,9 @@ using MainGame;
 namespace Glint.Levels;
 
 /// <summary>
-/// The solver at the stage editor's side. It runs the ray search only: the physics replay plays a
+/// The solver at the stage editor's side, in two answers: the minimum with the roomiest layout of
+/// the first ones found, at once; then the ideas and depth from a search of the whole minimal depth
+/// (cut a second after the minimum is proved). It runs on rays only: the physics replay plays a
 /// second game in the process, which the editor's own running game cannot share, so the editor's
 /// test play is what confirms a layout in the real physics.
 /// </summary>
@@ -12,20 +14,53 @@ public sealed class EditorAnalyst : IBoardAnalyst
 {
     public const int SearchLimit = 6;
 
-    private static readonly SolverOptions Options = new(MaxMirrors: SearchLimit, SolutionCap: 16, Confirm: false);
+    private const int RoomiestOf = 8;
 
-    public BoardAnalysis Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
+    private static readonly SolverOptions Quick = new(MaxMirrors: SearchLimit, SolutionCap: 16, Confirm: false);
+    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
+
+    public IEnumerable<BoardAnalysis> Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
     {
         ArgumentNullException.ThrowIfNull(board);
         cancel.ThrowIfCancellationRequested();
-        var result = new LevelSolver(board, Options).Solve();
+        var compiled = new CompiledBoard(board);
+        var quick = new LevelSolver(board, Quick with { Cancel = cancel }).Solve();
         cancel.ThrowIfCancellationRequested();
-        return new BoardAnalysis(
-            result.Minimum,
-            SearchLimit,
-            Ideas: null,
-            Depth: null,
-            Tolerance: null,
-            result.Solutions.Count > 0 ? result.Solutions[0] : null);
+        if (quick.Minimum is null)
+        {
+            yield return new BoardAnalysis(null, SearchLimit, null, null, null, null);
+            yield break;
+        }
+
+        var (layout, room) = Roomiest(compiled, quick.Solutions, cancel);
+        yield return new BoardAnalysis(quick.Minimum, SearchLimit, null, null, room, layout, Final: false);
+
+        cancel.ThrowIfCancellationRequested();
+        var full = new LevelSolver(board, Full with { MaxMirrors = quick.Minimum.Value, Cancel = cancel }).Solve();
+        cancel.ThrowIfCancellationRequested();
+        var ideas = IdeaMeasures.From(board, full);
+        var kept = full.Ideas?.SelectMany(i => i.Layouts).ToList() ?? [];
+        (layout, room) = kept.Count > 0 ? Roomiest(compiled, kept, cancel) : (layout, room);
+        yield return new BoardAnalysis(quick.Minimum, SearchLimit, ideas.Ideas, ideas.Depth, room, layout);
+    }
+
+    /// <summary>
+    /// The layout with the most room by rays, of the first few: the one to show and keep as the
+    /// reference. Each measure of room is a search of its own, so only a handful are measured.
+    /// </summary>
+    private static (BoardSolution? Layout, float? Room) Roomiest(CompiledBoard board, IReadOnlyList<BoardSolution> layouts, CancellationToken cancel)
+    {
+        (BoardSolution? Layout, float? Room) best = (null, null);
+        foreach (var layout in layouts.Take(RoomiestOf))
+        {
+            cancel.ThrowIfCancellationRequested();
+            var room = Tolerance.ByRays(board, layout);
+            if (best.Room is null || room > best.Room)
+            {
+                best = (layout, room);
+            }
+        }
+
+        return best;
     }
 }

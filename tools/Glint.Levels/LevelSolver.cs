@@ -50,7 +50,7 @@ public sealed class LevelSolver
         {
             if (board.Targets.Length <= board.LaserCount)
             {
-                for (var k = 0; k <= options.MaxMirrors; k++)
+                for (var k = 0; k <= options.MaxMirrors && !options.Cancel.IsCancellationRequested; k++)
                 {
                     if (SearchDepth(k))
                     {
@@ -95,9 +95,15 @@ public sealed class LevelSolver
         }
     }
 
-    /// <summary>Cuts an exhaustive search short once the minimum is proved and the time for ideas is up.</summary>
+    /// <summary>Cuts a search short when it is cancelled, and an exhaustive one once the minimum is proved and the time for ideas is up.</summary>
     private void CheckIdeaTime()
     {
+        if (options.Cancel.IsCancellationRequested)
+        {
+            capReached = true;
+            return;
+        }
+
         if (options.IdeaSeconds > 0 && !found.IsEmpty && Stopwatch.GetElapsedTime(depthStarted).TotalSeconds > options.IdeaSeconds)
         {
             capReached = true;

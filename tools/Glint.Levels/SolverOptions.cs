@@ -8,8 +8,9 @@ namespace Glint.Levels;
 /// <param name="ResourcesRoot">The resources the replay plays from; the ones beside the executable when null.</param>
 /// <param name="IdeaSeconds">In an exhaustive search, once the minimal depth has a confirmed layout, stop looking for more ideas after this many seconds (0: never); the result then says it was cut short.</param>
 /// <param name="FavouredIdea">An idea (usually the reference's) of which up to <see cref="FavouredVariants"/> layouts are kept, to choose the most forgiving from.</param>
+/// <param name="Cancel">Ends the search early (the stage editor drops a search once its board has changed); the result is then partial.</param>
 /// <param name="Exhaustive">Search the minimal depth to the end instead of stopping at <see cref="SolutionCap"/>, keeping up to <see cref="VariantsPerIdea"/> confirmed layouts of every idea.</param>
-public sealed record SolverOptions(int MaxMirrors = 6, int SolutionCap = 64, float Step = 0.25f, bool Confirm = true, string? ResourcesRoot = null, bool Exhaustive = false, int VariantsPerIdea = 1, string? FavouredIdea = null, int FavouredVariants = 12, double IdeaSeconds = 0)
+public sealed record SolverOptions(int MaxMirrors = 6, int SolutionCap = 64, float Step = 0.25f, bool Confirm = true, string? ResourcesRoot = null, bool Exhaustive = false, int VariantsPerIdea = 1, string? FavouredIdea = null, int FavouredVariants = 12, double IdeaSeconds = 0, CancellationToken Cancel = default)
 {
     public static readonly SolverOptions Default = new();
 

@@ -15,7 +15,7 @@ public sealed class AnalysisRunner(IBoardAnalyst analyst) : IDisposable
     private CancellationTokenSource? cancel;
     private (EditorDraft Draft, BoardAnalysis Analysis)? finished;
 
-    /// <summary>Whether an answer is still owed for the newest draft.</summary>
+    /// <summary>Whether an answer (or a fuller one) is still owed for the newest draft.</summary>
     public bool Busy
     {
         get
@@ -68,6 +68,21 @@ public sealed class AnalysisRunner(IBoardAnalyst analyst) : IDisposable
         }
     }
 
+    /// <summary>Hands an answer to the frame thread unless a newer draft waits; false once the answer is stale.</summary>
+    private bool Publish(EditorDraft draft, BoardAnalysis answer)
+    {
+        lock (gate)
+        {
+            if (pending is not null)
+            {
+                return false;
+            }
+
+            finished = (draft, answer);
+            return true;
+        }
+    }
+
     private void StartNext()
     {
         var draft = pending!;
@@ -80,30 +95,30 @@ public sealed class AnalysisRunner(IBoardAnalyst analyst) : IDisposable
 
     private void Run(EditorDraft draft, CancellationToken token)
     {
-        BoardAnalysis analysis;
         try
         {
-            analysis = analyst.Analyse(draft.Board, draft.MirrorNum, token);
+            foreach (var answer in analyst.Analyse(draft.Board, draft.MirrorNum, token))
+            {
+                if (!Publish(draft, answer))
+                {
+                    break;
+                }
+            }
         }
         catch (OperationCanceledException)
         {
-            analysis = null!;
+            // A newer draft took over; its own run answers.
         }
         catch (Exception e)
         {
             // A solver fault must not take the editor down with it; the designer sees the reason.
             Log.Error($"The solver failed on the editor's board: {e.Message}");
-            analysis = new BoardAnalysis(null, 0, null, null, null, null, "the solver failed: " + e.Message);
+            Publish(draft, new BoardAnalysis(null, 0, null, null, null, null, "the solver failed: " + e.Message));
         }
 
         lock (gate)
         {
             running = null;
-            if (pending is null && analysis is not null)
-            {
-                finished = (draft, analysis);
-            }
-
             cancel?.Dispose();
             cancel = null;
             if (pending is not null)

@@ -46,11 +46,12 @@ public sealed class SolverPanel : Behaviour
         labelMeasures.Value = string.Create(
             CultureInfo.InvariantCulture,
             $"min {minimum} · ideas {Known(analysis.Ideas)} · depth {Known(analysis.Depth)} · tolerance {(analysis.Tolerance is { } t ? t.ToString("0.00", CultureInfo.InvariantCulture) : "–")}");
-        labelVerdict.Value = minimum > draft.MirrorNum
+        var more = analysis.Final ? string.Empty : " · looking for more ideas…";
+        labelVerdict.Value = (minimum > draft.MirrorNum
             ? string.Create(CultureInfo.InvariantCulture, $"needs {minimum} mirrors: raise the allowance")
             : analysis.ThreeStarsReachable(draft.MirrorNum)
                 ? "three stars reachable"
-                : string.Create(CultureInfo.InvariantCulture, $"three stars need {minimum + 3} mirrors");
+                : string.Create(CultureInfo.InvariantCulture, $"three stars need {minimum + 3} mirrors")) + more;
     }
 
     private static string Known(int? value) => value?.ToString(CultureInfo.InvariantCulture) ?? "–";

@@ -96,7 +96,7 @@ public sealed class MasterDataTests : IDisposable
     {
         var skins = Manager.Load<SkinMaster>(SkinMaster.ClassPath, true).GetSkinParams();
 
-        Assert.Equal([(1, 0), (2, 100), (3, 200), (4, 300), (5, 500), (6, 800)], skins.Select(s => (s.id, s.amount)));
+        Assert.Equal([(1, 0), (2, 60), (3, 120), (4, 200), (5, 300), (6, 420)], skins.Select(s => (s.id, s.amount)));
         Assert.Empty(Manager.Load<SkinMaster>(SkinMaster.ClassPath, true).Validate());
     }
 

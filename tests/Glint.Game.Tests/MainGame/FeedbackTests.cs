@@ -58,7 +58,7 @@ public sealed class FeedbackTests
     [Fact]
     public void Pressing_a_skin_the_wallet_cannot_pay_for_shakes_its_price_and_says_how_many_coins_are_missing()
     {
-        using var game = new GameSession(storedRecord: HintScene.Record(0, 1, 150)).OpenScene("Skin", "Data/SkinMaster", null);
+        using var game = new GameSession(storedRecord: HintScene.Record(0, 1, 100)).OpenScene("Skin", "Data/SkinMaster", null);
         var cells = game.Engine.FindObjectOfType<SkinManager>()!.Elements;
         var price = cells[2].NecessaryCoin;
         var rest = cells[2].groupCoin.Transform.LocalPosition;
@@ -67,8 +67,8 @@ public sealed class FeedbackTests
         game.Host.Step(3);
 
         Assert.True(cells[2].IsShaking);
-        Assert.Equal((price - 150) + " more coins needed", CommonDisplay.Instance!.ShownMessage);
-        Assert.Equal(150, PlayerDataManager.Instance.Coin);
+        Assert.Equal((price - 100) + " more coins needed", CommonDisplay.Instance!.ShownMessage);
+        Assert.Equal(100, PlayerDataManager.Instance.Coin);
         game.Host.RunFor(1);
         Assert.Equal(rest, cells[2].groupCoin.Transform.LocalPosition);
     }

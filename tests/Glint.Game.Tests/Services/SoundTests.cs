@@ -134,7 +134,7 @@ public sealed class SoundTests
             {
                 using var game = new GameSession(storedRecord: record).OpenScene("Skin", "Data/SkinMaster", null);
                 var cells = game.Engine.FindObjectOfType<SkinManager>()!.Elements;
-                game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cells[moment == "purchase" ? 1 : 2].Transform));
+                game.Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)cells[moment == "purchase" ? 1 : 3].Transform));
                 return Heard(game, moment == "purchase" ? "purchase" : "break_miss", 0);
             }
         }

@@ -16,14 +16,14 @@ public sealed class SkinShopTests
     [Fact]
     public void A_new_player_sees_skin_one_selected_without_a_price_and_unaffordable_prices_grey()
     {
-        using var game = Open(coin: 250);
+        using var game = Open(coin: 150);
         var cells = Cells(game);
 
         Assert.True(cells[0].imgSelectedFrame.Enabled);
         Assert.Equal(0f, cells[0].groupCoin.Alpha);
         Assert.All(cells.Skip(1), c => Assert.Equal((false, 1f), (c.imgSelectedFrame.Enabled, c.groupCoin.Alpha)));
         Assert.Equal(["Skin/Thumbnail/1", "Skin/Thumbnail/2"], cells.Take(2).Select(c => c.GetComponent<Button>()!.Image!.Sprite?.Name ?? "none"));
-        Assert.Equal("100", cells[1].labelCoin.Value);
+        Assert.Equal("60", cells[1].labelCoin.Value);
         Assert.NotEqual(Grey, cells[1].imgCoinWindow.Color);
         Assert.NotEqual(Grey, cells[2].imgCoinWindow.Color);
         Assert.Equal(Grey, cells[3].imgCoinWindow.Color);
@@ -32,7 +32,7 @@ public sealed class SkinShopTests
     [Fact]
     public void Coins_equal_to_the_price_buy_the_skin_select_it_save_and_grey_what_is_now_too_dear()
     {
-        using var game = Open(coin: 200);
+        using var game = Open(coin: 120);
         var cells = Cells(game);
 
         Press(game, cells[2]);
