@@ -25,15 +25,16 @@ public sealed record SetRules(
     /// <summary>The set file of the repository that holds the catalogue.</summary>
     public static SetRules For(StageCatalogue catalogue)
     {
+        var rules = Parse(File.ReadAllText(FileFor(catalogue)));
+        return rules with { Chapters = ChaptersOf(catalogue) };
+    }
+
+    /// <summary>The set file beside the catalogue's repository, else the copy beside this assembly.</summary>
+    public static string FileFor(StageCatalogue catalogue)
+    {
         ArgumentNullException.ThrowIfNull(catalogue);
         var path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(catalogue.Root))!, "tools", "Glint.Levels", FileName);
-        if (!File.Exists(path))
-        {
-            path = Path.Combine(AppContext.BaseDirectory, FileName);
-        }
-
-        var rules = Parse(File.ReadAllText(path));
-        return rules with { Chapters = ChaptersOf(catalogue) };
+        return File.Exists(path) ? path : Path.Combine(AppContext.BaseDirectory, FileName);
     }
 
     /// <summary>Each chapter's first and last stage, from the chapter table: a chapter runs to the stage before the next one's first.</summary>

@@ -18,6 +18,7 @@ public static class Program
             CheckCommand.Create(),
             RenderCommand.Create(),
             AdoptCommand.Create(),
+            GenerateCommand.Create(),
             LayoutCommand.Create(),
         };
         return root.Parse(args).Invoke();
