@@ -22,8 +22,16 @@ public sealed class CompiledBoard
             .. Walls.Select((w, i) => new TracePiece(PieceKind.Wall, i, w)),
             .. Emitters.Select((e, i) => new TracePiece(PieceKind.Emitter, i, e)),
             .. Targets.Select((t, i) => new TracePiece(PieceKind.Target, i, new Box(t, 0, 0, 0, TargetTouchRadius))),
+            .. LaterPieces(board, Walls.Length + Emitters.Length + Targets.Length),
         ];
+        Obstacles = [.. LaterPieceObstacles(board)];
     }
+
+    /// <summary>
+    /// The later pieces' areas a dropped mirror must keep clear of: each bar, each ring, and the disc
+    /// a turnable splitter sweeps; <c>Radius</c> above zero marks a disc at <c>Center</c>.
+    /// </summary>
+    public Box[] Obstacles { get; }
 
     /// <summary>Every fixed piece a beam can meet, in the order the tracer numbers them.</summary>
     public TracePiece[] Pieces { get; }
@@ -45,9 +53,75 @@ public sealed class CompiledBoard
 
     public int LaserCount => Muzzles.Length;
 
+    /// <summary>Whether beams can fork, so that one laser may light several targets.</summary>
+    public bool HasSplitters => Board.Splitters.Count > 0;
+
     public static uint Pack(Glint.Platform.Color32 c) => ((uint)c.R << 24) | ((uint)c.G << 16) | ((uint)c.B << 8) | c.A;
 
     public const float TargetTouchRadius = BoardGeometry.TargetRadius + BoardGeometry.LaserRadius;
+
+    /// <summary>
+    /// Splitters (at the reference solution's taps), filters and portal rings as a laser's centre
+    /// meets them in the game (their exact shapes: the laser sweeps its centre line for them), and
+    /// fixed mirrors grown by the laser's radius as every solid reflector is.
+    /// </summary>
+    private static IEnumerable<TracePiece> LaterPieces(StageBoard board, int first)
+    {
+        const float halfLength = BoardGeometry.PieceBarLength / 2, halfThickness = BoardGeometry.PieceBarThickness / 2;
+        for (var i = 0; i < board.Splitters.Count; i++)
+        {
+            var s = board.Splitters[i];
+            yield return new TracePiece(PieceKind.Splitter, i, new Box(new Vector2(s.X, s.Y), halfLength, halfThickness, s.AngleAfter(board.Solution.SplitterTapsAt(i)), 0));
+        }
+
+        for (var i = 0; i < board.Filters.Count; i++)
+        {
+            var f = board.Filters[i];
+            yield return new TracePiece(PieceKind.Filter, i, new Box(new Vector2(f.X, f.Y), halfLength, halfThickness, f.Angle, 0), Pack(f.Color));
+        }
+
+        var ring = first + board.Splitters.Count + board.Filters.Count;
+        for (var i = 0; i < board.Portals.Count; i++, ring += 2)
+        {
+            var p = board.Portals[i];
+            yield return new TracePiece(PieceKind.Portal, 2 * i, new Box(new Vector2(p.A.X, p.A.Y), 0, 0, p.A.Angle, BoardGeometry.PortalRadius), Pack(p.Color), ring + 1);
+            yield return new TracePiece(PieceKind.Portal, (2 * i) + 1, new Box(new Vector2(p.B.X, p.B.Y), 0, 0, p.B.Angle, BoardGeometry.PortalRadius), Pack(p.Color), ring);
+        }
+
+        for (var i = 0; i < board.FixedMirrors.Count; i++)
+        {
+            var m = board.FixedMirrors[i];
+            yield return new TracePiece(PieceKind.FixedMirror, i, new Box(new Vector2(m.X, m.Y), BoardGeometry.MirrorLength / 2, BoardGeometry.MirrorThickness / 2, m.Angle, BoardGeometry.LaserRadius));
+        }
+    }
+
+    private static IEnumerable<Box> LaterPieceObstacles(StageBoard board)
+    {
+        const float halfLength = BoardGeometry.PieceBarLength / 2, halfThickness = BoardGeometry.PieceBarThickness / 2;
+        foreach (var s in board.Splitters)
+        {
+            // A turnable splitter may stand at any of its angles, so the disc it sweeps is kept free.
+            yield return s.Turnable
+                ? new Box(new Vector2(s.X, s.Y), 0, 0, 0, halfLength)
+                : new Box(new Vector2(s.X, s.Y), halfLength, halfThickness, s.Angle, 0);
+        }
+
+        foreach (var f in board.Filters)
+        {
+            yield return new Box(new Vector2(f.X, f.Y), halfLength, halfThickness, f.Angle, 0);
+        }
+
+        foreach (var p in board.Portals)
+        {
+            yield return new Box(new Vector2(p.A.X, p.A.Y), 0, 0, 0, BoardGeometry.PortalRadius);
+            yield return new Box(new Vector2(p.B.X, p.B.Y), 0, 0, 0, BoardGeometry.PortalRadius);
+        }
+
+        foreach (var m in board.FixedMirrors)
+        {
+            yield return new Box(new Vector2(m.X, m.Y), BoardGeometry.OccupiedWidth / 2, BoardGeometry.OccupiedHeight / 2, m.Angle, 0);
+        }
+    }
 
     /// <summary>The turners after the given taps, as reflectors.</summary>
     public Reflector[] TurnersAfter(IReadOnlyList<int> taps) =>

@@ -6,7 +6,8 @@ namespace Glint.Levels;
 
 /// <summary>
 /// Where a mirror may be dropped: its occupied area, at the angle it appears with (0°), overlaps no
-/// wall, target, emitter, parked laser, turner or earlier mirror's area, and stays inside the board.
+/// wall, target, emitter, parked laser, turner, later piece (splitter, filter, portal, fixed mirror)
+/// or earlier mirror's area, and stays inside the board.
 /// </summary>
 public static class DropRules
 {
@@ -52,6 +53,15 @@ public static class DropRules
         foreach (var muzzle in board.Muzzles)
         {
             if (Intersect.Overlap(area, muzzle, BoardGeometry.LaserRadius))
+            {
+                return false;
+            }
+        }
+
+        foreach (var o in board.Obstacles)
+        {
+            var taken = o.HalfWidth == 0 && o.HalfHeight == 0 ? Intersect.Overlap(area, o.Center, o.Radius) : Intersect.Overlap(area, o);
+            if (taken)
             {
                 return false;
             }

@@ -48,7 +48,8 @@ public sealed class LevelSolver
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
         {
-            if (board.Targets.Length <= board.LaserCount)
+            // Without splitters each laser ends on one target at most.
+            if (board.Targets.Length <= board.LaserCount || board.HasSplitters)
             {
                 for (var k = 0; k <= options.MaxMirrors && !options.Cancel.IsCancellationRequested; k++)
                 {
@@ -319,7 +320,8 @@ public sealed class LevelSolver
 
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
                 // layout where one mirror brings three home is outside what this search claims.
-                if (unhit > MostServedByOne * (depthLimit - next) || !solver.visited[next].TryAdd(Signature(next), 0))
+                // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
+                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !solver.visited[next].TryAdd(Signature(next), 0))
                 {
                     continue;
                 }

@@ -24,16 +24,14 @@ public static class Referee
         }
 
         var paths = Fire(board, [.. reflectors]);
-        var hit = new bool[board.Targets.Length];
+        // A split or portal beam is a fork of its laser's path; the targets it ends on count too.
+        var hits = new int[board.Targets.Length];
         foreach (var p in paths)
         {
-            if (p.Target >= 0)
-            {
-                hit[p.Target] = true;
-            }
+            p.MarkTargets(hits);
         }
 
-        return new PlayOutcome(paths, Array.TrueForAll(hit, h => h), error);
+        return new PlayOutcome(paths, Array.TrueForAll(hits, h => h > 0), error);
     }
 
     public static PlayOutcome PlayEmpty(CompiledBoard board) => Play(board, new BoardSolution([], [.. board.Board.Turners.Select(_ => 0)]));

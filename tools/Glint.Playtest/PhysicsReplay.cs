@@ -61,8 +61,13 @@ public sealed class PhysicsReplay : IDisposable
             var targets = host.Engine.FindObjectsWithTag("Target").Select(o => o.GetComponent<Target>()!).ToList();
             var stopped = 0;
             var lit = 0;
+
+            // Split copies join the census as they are made, so the replay waits for them as the play does.
+            var lasers = new LaserCensus();
+            lasers.OnJoinListener += copy => copy.OnFinishMoveListener += _ => stopped++;
             foreach (var e in emitters)
             {
+                lasers.Enlist(e.CreatedLaser);
                 e.CreatedLaser.OnFinishMoveListener += _ => stopped++;
             }
 
@@ -81,7 +86,7 @@ public sealed class PhysicsReplay : IDisposable
             var start = host.Time;
             try
             {
-                while (stopped < emitters.Count && host.Time - start < StopLimit)
+                while (stopped < lasers.Count && host.Time - start < StopLimit)
                 {
                     host.Step();
                 }
@@ -91,7 +96,7 @@ public sealed class PhysicsReplay : IDisposable
                 host.Clock.FrameTime = frameTime;
             }
 
-            return new ReplayOutcome(stopped >= emitters.Count, lit, targets.Count, host.Time - start);
+            return new ReplayOutcome(stopped >= lasers.Count, lit, targets.Count, host.Time - start);
         }
     }
 
@@ -103,7 +108,11 @@ public sealed class PhysicsReplay : IDisposable
         PlayTemplates.Boundary();
         var b = board!;
         var taps = layout!.TurnerTaps;
-        var turned = b with { Turners = [.. b.Turners.Select((t, i) => t with { Angle = t.AngleAfter(i < taps.Count ? taps[i] : 0) })] };
+        var turned = b with
+        {
+            Turners = [.. b.Turners.Select((t, i) => t with { Angle = t.AngleAfter(i < taps.Count ? taps[i] : 0) })],
+            Splitters = [.. b.Splitters.Select((s, i) => s with { Angle = s.AngleAfter(layout.SplitterTapsAt(i)) })],
+        };
         PlayTemplates.Board(turned, "Stage_" + b.Id).Instantiate();
         foreach (var m in layout.Mirrors)
         {

@@ -52,12 +52,28 @@ public sealed class PointerPlayer(HeadlessHost host)
     public IReadOnlyList<LaserStop?> Stops => stops;
 
     /// <summary>Picks the stage in the record and changes to the play scene, as stage select does.</summary>
-    public void EnterStage(int stageId)
+    /// <param name="readCards">Whether to press OK on any first-meeting card, as a player does before playing.</param>
+    public void EnterStage(int stageId, bool readCards = true)
     {
         PlayerDataManager.Instance.SetStageId(stageId);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
         Host.RunUntil(() => Host.Engine.ActiveScene.Name == "MainGame" && Controller is not null, 3, "the play scene");
         Host.RunFor(0.5);
+        if (readCards)
+        {
+            ReadCards();
+        }
+    }
+
+    /// <summary>Presses OK on each first-meeting card the stage shows.</summary>
+    public void ReadCards()
+    {
+        var card = Host.Engine.FindObjectOfType<PieceIntroduction>();
+        for (var i = 0; card?.Showing is not null && i < 8; i++)
+        {
+            Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)card.btnOk.Transform));
+            Host.Step();
+        }
     }
 
     /// <summary>Drags a mirror out of the spawner and drops it with its centre at <paramref name="at"/>; returns the mirror if accepted.</summary>
@@ -128,8 +144,16 @@ public sealed class PointerPlayer(HeadlessHost host)
     /// <summary>Taps the board's <paramref name="index"/>-th turner once (it turns 45° clockwise).</summary>
     public void TapTurner(int index)
     {
-        var turners = Host.Engine.FindObjectsOfType<TouchDownRotator>();
+        var turners = Host.Engine.FindObjectsOfType<TouchDownRotator>().Where(r => r.Transform.Parent!.SceneObject.GetComponent<Splitter>() is null).ToList();
         Host.ClickWorld(turners[index].Transform.Parent!.Position);
+        Host.Step();
+    }
+
+    /// <summary>Taps the board's <paramref name="index"/>-th splitter once; only a turnable one turns.</summary>
+    public void TapSplitter(int index)
+    {
+        var splitter = Host.Engine.FindObjectsOfType<Splitter>().First(s => s.index == index);
+        Host.ClickWorld(splitter.Transform.Position);
         Host.Step();
     }
 
@@ -155,6 +179,14 @@ public sealed class PointerPlayer(HeadlessHost host)
             for (var tap = 0; tap < solution.TurnerTaps[i]; tap++)
             {
                 TapTurner(i);
+            }
+        }
+
+        for (var i = 0; i < solution.SplitterTaps.Count; i++)
+        {
+            for (var tap = 0; tap < solution.SplitterTaps[i]; tap++)
+            {
+                TapSplitter(i);
             }
         }
 

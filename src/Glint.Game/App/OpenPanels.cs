@@ -20,6 +20,7 @@ internal static class OpenPanels
         Wheel(engine) is { IsOpen: true } ||
         engine.FindObjectsOfType<OptionMenu>().Exists(m => m.IsOpen) ||
         engine.FindObjectOfType<HintUi>() is { IsOpen: true } ||
+        engine.FindObjectOfType<PieceIntroduction>() is { IsOpen: true } ||
         engine.FindObjectOfType<QuitConfirmPanel>() is { IsOpen: true } ||
         engine.FindObjectOfType<Editor.StageFilePanel>() is { IsOpen: true } ||
         engine.FindObjectOfType<Editor.MyStagesPanel>() is { IsOpen: true };
@@ -64,6 +65,13 @@ internal static class OpenPanels
         if (engine.FindObjectOfType<HintUi>() is { IsOpen: true } hint)
         {
             hint.Close();
+            return true;
+        }
+
+        // A new piece's card goes as OK would take it: the piece counts as met.
+        if (engine.FindObjectOfType<PieceIntroduction>() is { IsOpen: true } card)
+        {
+            card.Dismiss();
             return true;
         }
 

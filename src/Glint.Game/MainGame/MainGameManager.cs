@@ -20,12 +20,18 @@ public class MainGameManager : Behaviour
 
     private List<Target> Targets { get; } = [];
 
+    /// <summary>Every laser of the play, split copies included; the play ends when all of them have stopped.</summary>
+    private LaserCensus Lasers { get; } = new();
+
     private int LaserFinishCount { get; set; }
 
     private int ReachLaserToTargetCount { get; set; }
 
     /// <summary>How the play ended: null while it runs; for tests.</summary>
     internal bool? Outcome { get; private set; }
+
+    /// <summary>How many lasers this play holds, split ones included; for tests.</summary>
+    internal int LaserCount => Lasers.Count;
 
     protected virtual IEnumerator MainRoutine()
     {
@@ -58,6 +64,7 @@ public class MainGameManager : Behaviour
         {
             var emitter = o.GetComponent<LaserEmitter>()!;
             emitter.CreatedLaser.OnFinishMoveListener += OnLaserFinishMove;
+            Lasers.Enlist(emitter.CreatedLaser);
             LaserEmitters.Add(emitter);
         }
 
@@ -68,6 +75,7 @@ public class MainGameManager : Behaviour
             Targets.Add(target);
         }
 
+        Lasers.OnJoinListener += laser => laser.OnFinishMoveListener += OnLaserFinishMove;
         UIEventMediator.OnPlayButtonListener += OnPlay;
         UIEventMediator.ChangePlayButtonAnimation(true);
         StartRoutine("MainRoutine");
@@ -112,7 +120,7 @@ public class MainGameManager : Behaviour
     private void OnLaserFinishMove(bool isSuccess)
     {
         LaserFinishCount++;
-        if (LaserFinishCount == LaserEmitters.Count)
+        if (LaserFinishCount == Lasers.Count)
         {
             StartRoutine(nameof(OnLaserFinishMoveRoutine));
         }

@@ -22,6 +22,10 @@ public sealed class SkinChanger : Behaviour
         Background = 2,
         Wall = 3,
         Target = 4,
+        Splitter = 5,
+        Filter = 6,
+        Portal = 7,
+        FixedMirror = 8,
     }
 
     /// <summary>The resource path of a kind's sprite for a skin id ("Skin/Mirror/3").</summary>
@@ -59,6 +63,10 @@ public sealed class SkinChanger : Behaviour
         SkinType.Background => "Background/",
         SkinType.Wall => "Wall/",
         SkinType.Target => "Target/",
+        SkinType.Splitter => "Splitter/",
+        SkinType.Filter => "Filter/",
+        SkinType.Portal => "Portal/",
+        SkinType.FixedMirror => "FixedMirror/",
         _ => string.Empty,
     };
 }

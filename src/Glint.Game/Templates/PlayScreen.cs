@@ -63,6 +63,7 @@ public static class PlayScreen
         ((RectTransform)menu.btnMenu.Transform).SizeDelta = TopButtonSize;
         ((RectTransform)hint.iconFadeGroup.Transform).SizeDelta = TopButtonSize;
         ((RectTransform)hint.btnIcon.Transform).SizeDelta = TopButtonSize;
+        PieceCardTemplate.Build(root);
 
         // The menu button holds the upper-right corner: the coin count goes to the lower-right one, under Play.
         root.SceneObject.AddComponent<CoinPlacement>(c =>

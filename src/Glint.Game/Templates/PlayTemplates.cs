@@ -23,6 +23,13 @@ public static class PlayTemplates
     /// <summary>The unlit-proof rim round a target, in world units across.</summary>
     private const float RimSize = 1.3f;
 
+    /// <summary>A laser's trail on its own object, so that a portal can leave one behind and start the next.</summary>
+    public static readonly Template LaserTrail = new("Trail", root => root.AddComponent<TrailRenderer>(t =>
+    {
+        t.Width = 0.16f;
+        t.SortingOrder = TrailOrder;
+    }));
+
     public static readonly Template Laser = new("Laser", root =>
     {
         root.Tag = "Laser";
@@ -42,11 +49,7 @@ public static class PlayTemplates
             c.Friction = 0f;
             c.Bounciness = 0f;
         });
-        var trail = root.AddComponent<TrailRenderer>(t =>
-        {
-            t.Width = 0.16f;
-            t.SortingOrder = TrailOrder;
-        });
+        var trail = LaserTrail.Instantiate(root.Transform).GetComponent<TrailRenderer>()!;
         var head = root.CreateChild("Head");
         head.AddComponent<SpriteRenderer>(r =>
         {
@@ -55,10 +58,21 @@ public static class PlayTemplates
             r.Size = new Vector2(0.6f, 0.6f);
             r.SortingOrder = TrailOrder + 1;
         });
+
+        // The shape of the laser's colour rides on its head, for players who cannot tell the hues apart.
+        var mark = root.CreateChild("Mark", new Vector3(0, 0, -0.05f)).AddComponent<SpriteRenderer>(r =>
+        {
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = new Vector2(0.34f, 0.34f);
+            r.SortingOrder = TrailOrder + 2;
+        });
         root.AddComponent<Laser>(l =>
         {
             l.trailObject = trail;
+            l.markRenderer = mark;
             l.efRippleTemplate = Ripple;
+            l.trailTemplate = LaserTrail;
+            l.copyTemplate = Laser;
         });
     });
 
@@ -87,6 +101,7 @@ public static class PlayTemplates
         var flareEffect = flare.AddComponent<ParticleSystem>(p => p.Settings = Effects.Flare(color));
         flare.SetActive(false);
         var wave = root.CreateChild("Wave", new Vector3(0, BoardGeometry.MuzzleOffset, -0.5f)).AddComponent<ParticleSystem>(p => p.Settings = Effects.Wave(color));
+        ColorMark(root, piece.Color, new Vector3(0, -0.1f, -0.1f), 0.5f, PieceOrder + 1);
         root.AddComponent<LaserEmitter>(e =>
         {
             e.laserTemplate = Laser;
@@ -303,6 +318,8 @@ public static class PlayTemplates
         {
             Turner(t).Instantiate(root.Transform);
         }
+
+        PieceTemplates.AddPieces(board, root.Transform);
     });
 
     /// <summary>Lets the catalogue hand out boards and hit effects by their paths.</summary>
@@ -339,32 +356,44 @@ public static class PlayTemplates
     internal static Sprite? UiSprite(string path) => Resources.Load<Sprite>(path);
 
     /// <summary>The solid reflecting bar of a mirror or turner, on its root.</summary>
-    private static void AddReflector(SceneObject root) => root.AddComponent<BoxCollider2D>(c =>
+    internal static void AddReflector(SceneObject root) => root.AddComponent<BoxCollider2D>(c =>
     {
         c.Size = new Vector2(BoardGeometry.MirrorLength, BoardGeometry.MirrorThickness);
         c.Layer = GameLayers.Reflector;
     });
 
     /// <summary>The space a mirror or turner keeps free, which a held mirror's probe sees.</summary>
-    private static BoxCollider2D AddOccupiedArea(SceneObject root) => root.CreateChild("OccupiedArea").AddComponent<BoxCollider2D>(c =>
+    internal static BoxCollider2D AddOccupiedArea(SceneObject root) => root.CreateChild("OccupiedArea").AddComponent<BoxCollider2D>(c =>
     {
         c.Size = new Vector2(BoardGeometry.OccupiedWidth, BoardGeometry.OccupiedHeight);
         c.IsTrigger = true;
         c.Layer = GameLayers.Occupied;
     });
 
-    private static void SkinnedSprite(SceneObject parent, string name, SkinChanger.SkinType type, Vector2 size, int order, Quaternion rotation)
+    internal static SpriteRenderer SkinnedSprite(SceneObject parent, string name, SkinChanger.SkinType type, Vector2 size, int order, Quaternion rotation)
     {
         var view = parent.CreateChild(name);
         view.Transform.LocalRotation = rotation;
-        view.AddComponent<SpriteRenderer>(r =>
+        var renderer = view.AddComponent<SpriteRenderer>(r =>
         {
             r.DrawMode = SpriteDrawMode.Sliced;
             r.Size = size;
             r.SortingOrder = order;
         });
         view.AddComponent<SkinChanger>(s => s.type = type);
+        return renderer;
     }
+
+    /// <summary>The shape of a laser colour, tinted in that colour: on emitters, laser heads and filters.</summary>
+    internal static void ColorMark(SceneObject parent, Glint.Platform.Color32 color, Vector3 at, float size, int order) =>
+        parent.CreateChild("ColorMark", at).AddComponent<SpriteRenderer>(r =>
+        {
+            r.Sprite = UiSprite(LaserColors.SpritePath(LaserColors.MarkOf(color)));
+            r.DrawMode = SpriteDrawMode.Sliced;
+            r.Size = new Vector2(size, size);
+            r.Color = (Color)color;
+            r.SortingOrder = order;
+        });
 
     private static void AddStrip(SceneObject root, Vector2 center, Vector2 size)
     {

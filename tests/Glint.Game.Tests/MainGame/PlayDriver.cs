@@ -10,12 +10,13 @@ namespace Glint.Game.Tests.MainGame;
 /// <summary>Plays the real MainGame scene with the pointer, as a player would, on a test's game host.</summary>
 internal sealed class PlayDriver : IDisposable
 {
-    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null)
+    /// <param name="readCards">Whether to press OK on the first-meeting cards of new pieces before the test starts.</param>
+    public PlayDriver(int stageId, string? storedRecord = null, int width = 1080, int height = 1440, Action<Engine>? configure = null, bool readCards = true)
     {
         Game = new GameSession(width, height, storedRecord: storedRecord, configure: configure);
         Game.AtTitle();
         Player = new PointerPlayer(Game.Host);
-        Player.EnterStage(stageId);
+        Player.EnterStage(stageId, readCards);
     }
 
     public GameSession Game { get; }

@@ -20,21 +20,23 @@ public static class LaserTracer
     public static void Trace(CompiledBoard board, ReadOnlySpan<Reflector> reflectors, int laser, LaserPath path)
     {
         var forks = 0;
-        TraceFrom(board, reflectors, board.Muzzles[laser], board.Facings[laser], -1, board.Colours[laser], path, ref forks);
+        TraceFrom(board, reflectors, board.Muzzles[laser], board.Facings[laser], -1, board.Colours[laser], 0, path, ref forks);
     }
 
     /// <summary>Continues a flight from a point; <paramref name="skip"/> is the reflector just left.</summary>
     public static void TraceFrom(CompiledBoard board, ReadOnlySpan<Reflector> reflectors, Vector2 origin, Vector2 dir, int skip, LaserPath path)
     {
         var forks = 0;
-        TraceFrom(board, reflectors, origin, dir, skip < 0 ? -1 : board.Pieces.Length + skip, 0, path, ref forks);
+        TraceFrom(board, reflectors, origin, dir, skip < 0 ? -1 : board.Pieces.Length + skip, 0, 0, path, ref forks);
     }
 
     /// <summary>
     /// The flight itself. Pieces are numbered fixed ones first, then <paramref name="reflectors"/>;
     /// <paramref name="skip"/> is the piece the beam is just leaving, in that numbering.
+    /// <paramref name="splitBy"/> has a bit for each splitter this beam's line of copies was split by:
+    /// as in the game, a beam meeting such a splitter again goes on without a copy.
     /// </summary>
-    private static void TraceFrom(CompiledBoard board, ReadOnlySpan<Reflector> reflectors, Vector2 origin, Vector2 dir, int skip, uint colour, LaserPath path, ref int forks)
+    private static void TraceFrom(CompiledBoard board, ReadOnlySpan<Reflector> reflectors, Vector2 origin, Vector2 dir, int skip, uint colour, uint splitBy, LaserPath path, ref int forks)
     {
         var fixedCount = board.Pieces.Length;
         path.Points.Add(origin);
@@ -79,13 +81,19 @@ public static class LaserTracer
             switch (action)
             {
                 case BeamAction.Reflect:
-                    var local = piece.Shape.ToLocal(hit);
-                    path.Reflections.Add((piece.Index, local.X, MathF.Abs(local.X) > piece.Shape.HalfWidth));
+                    // Only the player's mirrors and turners count as the layout's reflections; a fixed mirror is the board's.
+                    if (piece.Kind != PieceKind.FixedMirror)
+                    {
+                        var local = piece.Shape.ToLocal(hit);
+                        path.Reflections.Add((piece.Index, local.X, MathF.Abs(local.X) > piece.Shape.HalfWidth));
+                    }
+
                     dir = reflected;
                     break;
-                case BeamAction.Split when forks < LaserPath.MaxForks:
+                case BeamAction.Split when forks < LaserPath.MaxForks && (splitBy & (1u << piece.Index)) == 0:
                     forks++;
-                    TraceFrom(board, reflectors, hit, reflected, index, colour, path.AddFork(), ref forks);
+                    splitBy |= 1u << piece.Index;
+                    TraceFrom(board, reflectors, hit, reflected, index, colour, splitBy, path.AddFork(), ref forks);
                     break;
                 case BeamAction.Teleport when piece.Partner >= 0 && forks < LaserPath.MaxForks:
                     // The beam leaves the partner as it entered this piece, turned by the angle between them.
@@ -94,7 +102,7 @@ public static class LaserTracer
                     var turn = Turn(piece.Shape.AxisX, partner.AxisX);
                     var exit = partner.Center + Rotate(hit - piece.Shape.Center, turn);
                     Finish(path, piece.Kind, piece.Index, dir);
-                    TraceFrom(board, reflectors, exit, Rotate(dir, turn), piece.Partner, colour, path.AddFork(), ref forks);
+                    TraceFrom(board, reflectors, exit, Rotate(dir, turn), piece.Partner, colour, splitBy, path.AddFork(), ref forks);
                     return;
                 case BeamAction.Pass:
                 default:

@@ -10,4 +10,8 @@ public enum PieceKind
     Mirror,
     Turner,
     Boundary,
+    Splitter,
+    Filter,
+    Portal,
+    FixedMirror,
 }

@@ -9,7 +9,12 @@ public static class PieceRules
 {
     public static BeamAction Meet(in TracePiece piece, uint laserColour) => piece.Kind switch
     {
-        PieceKind.Mirror or PieceKind.Turner => BeamAction.Reflect,
+        PieceKind.Mirror or PieceKind.Turner or PieceKind.FixedMirror => BeamAction.Reflect,
+        PieceKind.Splitter => BeamAction.Split,
+        PieceKind.Portal => BeamAction.Teleport,
+
+        // Filters and lasers match on red, green and blue, as in the game; alpha is the low byte.
+        PieceKind.Filter => (piece.Colour | 0xFF) == (laserColour | 0xFF) ? BeamAction.Pass : BeamAction.Stop,
         _ => BeamAction.Stop,
     };
 

@@ -48,10 +48,19 @@ public sealed class AssetSet
                 images[$"Skin/Emitter/{id}.png"] = emitter;
                 images[$"Skin/Target/{id}.png"] = target;
                 images[$"Skin/Wall/{id}.png"] = SkinArt.Wall(theme);
+                images[$"Skin/Splitter/{id}.png"] = PieceArt.Splitter(theme);
+                images[$"Skin/Filter/{id}.png"] = PieceArt.Filter(theme);
+                images[$"Skin/Portal/{id}.png"] = PieceArt.Portal(theme);
+                images[$"Skin/FixedMirror/{id}.png"] = PieceArt.FixedMirror(theme);
                 images[$"Skin/Background/{id}.png"] = background;
                 images[$"Skin/Thumbnail/{id}.png"] = SkinArt.Thumbnail(theme, background, mirror, emitter, target);
             });
             texts[$"Skin/Wall/{theme.Id}.meta.json"] = NineSliceMeta(SkinArt.WallBorder);
+        }
+
+        foreach (var name in MainGame.LaserColors.AllMarks.Select(m => m.ToString()))
+        {
+            jobs.Add(() => images[$"UI/LaserMark/{name}.png"] = PieceArt.LaserMark(name));
         }
 
         foreach (var name in IconArt.Names)

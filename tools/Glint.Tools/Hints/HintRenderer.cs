@@ -29,6 +29,10 @@ public sealed class HintRenderer
     private readonly Canvas mirror;
     private readonly Canvas emitter;
     private readonly Canvas target;
+    private readonly Canvas splitter;
+    private readonly Canvas filter;
+    private readonly Canvas portal;
+    private readonly Canvas fixedMirror;
 
     public HintRenderer(string resourcesRoot, int skinId = 1)
     {
@@ -38,6 +42,10 @@ public sealed class HintRenderer
         mirror = Load("Mirror");
         emitter = Load("Emitter");
         target = Load("Target");
+        splitter = Load("Splitter");
+        filter = Load("Filter");
+        portal = Load("Portal");
+        fixedMirror = Load("FixedMirror");
     }
 
     public byte[] Render(StageBoard board)
@@ -72,6 +80,7 @@ public sealed class HintRenderer
         {
             var c = board.Emitters[l].Color;
             var color = new Rgba(c.R / 255f, c.G / 255f, c.B / 255f);
+            // Split and portal beams are forks of the laser's path; each is drawn on its own.
             foreach (var beam in paths[l].Beams())
             {
                 var points = beam.Points;
@@ -84,6 +93,8 @@ public sealed class HintRenderer
                 }
             }
         }
+
+        DrawLaterPieces(canvas, board);
 
         foreach (var t in board.Targets)
         {
@@ -113,6 +124,44 @@ public sealed class HintRenderer
 
         return PngEncoder.Encode(Size, Size, canvas.ToRgba8());
     }
+
+    /// <summary>Splitters at the solution's taps, filters and portal rings in their colours, and fixed mirrors.</summary>
+    private void DrawLaterPieces(Canvas canvas, StageBoard board)
+    {
+        var barUnits = BoardGeometry.PieceBarLength * mirror.Width / MirrorBarPixels;
+        for (var i = 0; i < board.Splitters.Count; i++)
+        {
+            var s = board.Splitters[i];
+            if (s.Turnable)
+            {
+                // A turnable splitter is tapped like a turner, and its picture says how often.
+                DrawTurnerBase(canvas, new Vector2(s.X, s.Y), board.Solution.SplitterTapsAt(i));
+            }
+
+            Sprite(canvas, splitter, new Vector2(s.X, s.Y), s.AngleAfter(board.Solution.SplitterTapsAt(i)), barUnits);
+        }
+
+        foreach (var f in board.Filters)
+        {
+            Sprite(canvas, filter, new Vector2(f.X, f.Y), f.Angle, barUnits, Tint(f.Color));
+        }
+
+        foreach (var p in board.Portals)
+        {
+            foreach (var end in (BoardPortalEnd[])[p.A, p.B])
+            {
+                // The ring's arrow points along +x; a ring faces its local up, as an emitter does.
+                Sprite(canvas, portal, new Vector2(end.X, end.Y), end.Angle + 90f, portal.Width / SpritePixelsPerUnit, Tint(p.Color));
+            }
+        }
+
+        foreach (var m in board.FixedMirrors)
+        {
+            Sprite(canvas, fixedMirror, new Vector2(m.X, m.Y), m.Angle, barUnits);
+        }
+    }
+
+    private static Rgba Tint(Glint.Platform.Color32 c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     /// <summary>The board's grid, one line per world unit as the game draws it, every fifth a little brighter.</summary>
     private static void DrawGrid(Canvas canvas)
@@ -179,10 +228,10 @@ public sealed class HintRenderer
         new((Size / 2f) + (world.X * PixelsPerUnit), (Size / 2f) - ((world.Y - BoardCenterY) * PixelsPerUnit));
 
     // Draws a sprite so that its width spans the given number of world units, turned counter-clockwise by degrees.
-    private static void Sprite(Canvas canvas, Canvas sprite, Vector2 world, float degrees, float widthUnits)
+    private static void Sprite(Canvas canvas, Canvas sprite, Vector2 world, float degrees, float widthUnits, Rgba? tint = null)
     {
         var at = ToPixel(world);
-        canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees);
+        canvas.DrawCentered(sprite, at.X, at.Y, widthUnits * PixelsPerUnit / sprite.Width, -degrees, tint);
     }
 
     private static Rgba MeanColor(Canvas picture)

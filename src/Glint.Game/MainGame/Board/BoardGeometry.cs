@@ -24,6 +24,20 @@ public static class BoardGeometry
     public const float TurnerTapDegrees = -45f;
     public const int TurnerTapLimit = 7;
 
+    /// <summary>Splitters, filters and fixed mirrors are bars of a mirror's size.</summary>
+    public const float PieceBarLength = MirrorLength;
+    public const float PieceBarThickness = MirrorThickness;
+    public const float PortalRadius = 0.5f;
+
+    /// <summary>A board holds at most this many splitters (each laser remembers the ones it has been split by).</summary>
+    public const int MaxSplitters = 16;
+
+    /// <summary>
+    /// No play holds more lasers than this, split ones included: once it is reached, splitters let
+    /// lasers through without a copy.
+    /// </summary>
+    public const int MaxLasersPerPlay = 32;
+
     public static bool InsideRegion(float x, float y) =>
         x >= RegionMinX && x <= RegionMaxX && y >= RegionMinY && y <= RegionMaxY;
 

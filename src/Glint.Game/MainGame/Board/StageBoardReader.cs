@@ -10,13 +10,18 @@ internal sealed class StageBoardReader(string sourceName)
     /// <summary>The most pieces of one kind a board may list; the largest stage has seven walls.</summary>
     internal const int MaxPiecesPerList = 64;
 
-    private static readonly string[] TopLevelKeys = ["id", "tutorial", "walls", "emitters", "targets", "turners", "solution"];
+    private static readonly string[] TopLevelKeys = ["id", "tutorial", "walls", "emitters", "targets", "turners", "splitters", "filters", "portals", "fixedMirrors", "solution"];
     private static readonly string[] WallKeys = ["x", "y", "width", "height", "angle"];
     private static readonly string[] EmitterKeys = ["x", "y", "angle", "color"];
     private static readonly string[] TargetKeys = ["x", "y"];
     private static readonly string[] TurnerKeys = ["x", "y", "angle"];
     private static readonly string[] MirrorKeys = ["x", "y", "angle"];
-    private static readonly string[] SolutionKeys = ["mirrors", "turnerTaps"];
+    private static readonly string[] SplitterKeys = ["x", "y", "angle", "turnable"];
+    private static readonly string[] FilterKeys = ["x", "y", "angle", "color"];
+    private static readonly string[] PortalKeys = ["a", "b", "color"];
+    private static readonly string[] PortalEndKeys = ["x", "y", "angle"];
+    private static readonly string[] FixedMirrorKeys = ["x", "y", "angle"];
+    private static readonly string[] SolutionKeys = ["mirrors", "turnerTaps", "splitterTaps"];
 
     public StageBoard Read(string json)
     {
@@ -54,8 +59,23 @@ internal sealed class StageBoardReader(string sourceName)
                 var emitters = ReadList(root, "emitters", EmitterKeys, ReadEmitter);
                 var targets = ReadList(root, "targets", TargetKeys, (e, p) => new BoardTarget(Position(e, p, "x"), Position(e, p, "y")));
                 var turners = ReadList(root, "turners", TurnerKeys, (e, p) => new BoardTurner(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p)));
-                var solution = root.TryGetProperty("solution", out var s) ? ReadSolution(s, turners.Count) : BoardSolution.Empty;
-                return new StageBoard(id, tutorial, walls, emitters, targets, turners, solution);
+                var splitters = ReadList(root, "splitters", SplitterKeys, ReadSplitter);
+                if (splitters.Count > BoardGeometry.MaxSplitters)
+                {
+                    throw Error($"splitters has {splitters.Count} pieces; a board holds at most {BoardGeometry.MaxSplitters}");
+                }
+
+                var filters = ReadList(root, "filters", FilterKeys, (e, p) => new BoardFilter(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p), ReadColor(e, p, null)));
+                var portals = ReadList(root, "portals", PortalKeys, ReadPortalPair);
+                var fixedMirrors = ReadList(root, "fixedMirrors", FixedMirrorKeys, (e, p) => new BoardFixedMirror(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p)));
+                var solution = root.TryGetProperty("solution", out var s) ? ReadSolution(s, turners.Count, splitters) : BoardSolution.Empty;
+                return new StageBoard(id, tutorial, walls, emitters, targets, turners, solution)
+                {
+                    Splitters = splitters,
+                    Filters = filters,
+                    Portals = portals,
+                    FixedMirrors = fixedMirrors,
+                };
             }
             catch (InvalidOperationException e)
             {
@@ -92,22 +112,65 @@ internal sealed class StageBoardReader(string sourceName)
         return new BoardWall(Position(e, path, "x"), Position(e, path, "y"), width, height, Number(e, path, "angle", 0f));
     }
 
-    private BoardEmitter ReadEmitter(JsonElement e, string path)
-    {
-        var color = new Color32(255, 255, 255);
-        if (e.TryGetProperty("color", out var c))
-        {
-            var text = c.ValueKind == JsonValueKind.String ? c.GetString() : c.GetRawText();
-            if (c.ValueKind != JsonValueKind.String || !Color32.TryParseHex(text, out color))
-            {
-                throw Error($"{path}.color '{text}' is not a colour (#RRGGBB or #RRGGBBAA)");
-            }
-        }
+    private BoardEmitter ReadEmitter(JsonElement e, string path) =>
+        new(Position(e, path, "x"), Position(e, path, "y"), StepAngle(e, path), ReadColor(e, path, new Color32(255, 255, 255)));
 
-        return new BoardEmitter(Position(e, path, "x"), Position(e, path, "y"), StepAngle(e, path), color);
+    private BoardSplitter ReadSplitter(JsonElement e, string path)
+    {
+        var turnable = e.TryGetProperty("turnable", out var t) && ReadBool(t, path + ".turnable");
+        return new BoardSplitter(Position(e, path, "x"), Position(e, path, "y"), StepAngle(e, path), turnable);
     }
 
-    private BoardSolution ReadSolution(JsonElement s, int turnerCount)
+    private BoardPortalPair ReadPortalPair(JsonElement e, string path)
+    {
+        var color = ReadColor(e, path, null);
+        var a = ReadPortalEnd(e, path, "a");
+        var b = ReadPortalEnd(e, path, "b");
+        var dx = a.X - b.X;
+        var dy = a.Y - b.Y;
+        if ((dx * dx) + (dy * dy) < 4 * BoardGeometry.PortalRadius * BoardGeometry.PortalRadius)
+        {
+            throw Error($"{path} has its two rings overlapping; they must be at least {Format(2 * BoardGeometry.PortalRadius)} apart");
+        }
+
+        return new BoardPortalPair(a, b, color);
+    }
+
+    private BoardPortalEnd ReadPortalEnd(JsonElement pair, string path, string key)
+    {
+        var endPath = path + "." + key;
+        if (!pair.TryGetProperty(key, out var end))
+        {
+            throw Error($"{path} has no ring '{key}'");
+        }
+
+        if (end.ValueKind != JsonValueKind.Object)
+        {
+            throw Error($"{endPath} must be an object");
+        }
+
+        CheckKeys(end, endPath, PortalEndKeys);
+        return new BoardPortalEnd(Position(end, endPath, "x"), Position(end, endPath, "y"), StepAngle(end, endPath));
+    }
+
+    /// <summary>A piece's colour; with no fallback the colour must be given.</summary>
+    private Color32 ReadColor(JsonElement e, string path, Color32? fallback)
+    {
+        if (!e.TryGetProperty("color", out var c))
+        {
+            return fallback ?? throw Error($"{path} has no color");
+        }
+
+        var text = c.ValueKind == JsonValueKind.String ? c.GetString() : c.GetRawText();
+        if (c.ValueKind != JsonValueKind.String || !Color32.TryParseHex(text, out var color))
+        {
+            throw Error($"{path}.color '{text}' is not a colour (#RRGGBB or #RRGGBBAA)");
+        }
+
+        return color;
+    }
+
+    private BoardSolution ReadSolution(JsonElement s, int turnerCount, List<BoardSplitter> splitters)
     {
         if (s.ValueKind != JsonValueKind.Object)
         {
@@ -116,12 +179,27 @@ internal sealed class StageBoardReader(string sourceName)
 
         CheckKeys(s, "solution", SolutionKeys);
         var mirrors = ReadList(s, "mirrors", MirrorKeys, (e, p) => new BoardMirror(Position(e, p, "x"), Position(e, p, "y"), StepAngle(e, p)), "solution.");
+        var taps = ReadTaps(s, "turnerTaps", turnerCount, "turners");
+        var splitterTaps = ReadTaps(s, "splitterTaps", splitters.Count, "splitters");
+        for (var i = 0; i < splitters.Count; i++)
+        {
+            if (!splitters[i].Turnable && splitterTaps[i] != 0)
+            {
+                throw Error($"solution.splitterTaps[{i}] taps splitters[{i}], which is not turnable");
+            }
+        }
+
+        return new BoardSolution(mirrors, taps) { SplitterTaps = splitterTaps };
+    }
+
+    private List<int> ReadTaps(JsonElement s, string key, int pieceCount, string pieces)
+    {
         var taps = new List<int>();
-        if (s.TryGetProperty("turnerTaps", out var tapsElement))
+        if (s.TryGetProperty(key, out var tapsElement))
         {
             if (tapsElement.ValueKind != JsonValueKind.Array)
             {
-                throw Error("solution.turnerTaps must be a list");
+                throw Error($"solution.{key} must be a list");
             }
 
             var i = 0;
@@ -129,7 +207,7 @@ internal sealed class StageBoardReader(string sourceName)
             {
                 if (tap.ValueKind != JsonValueKind.Number || !tap.TryGetInt32(out var n) || n < 0 || n > BoardGeometry.TurnerTapLimit)
                 {
-                    throw Error($"solution.turnerTaps[{i}] '{tap.GetRawText()}' is not a tap count from 0 to {BoardGeometry.TurnerTapLimit}");
+                    throw Error($"solution.{key}[{i}] '{tap.GetRawText()}' is not a tap count from 0 to {BoardGeometry.TurnerTapLimit}");
                 }
 
                 taps.Add(n);
@@ -137,18 +215,18 @@ internal sealed class StageBoardReader(string sourceName)
             }
         }
 
-        if (taps.Count != 0 && taps.Count != turnerCount)
+        if (taps.Count != 0 && taps.Count != pieceCount)
         {
-            throw Error($"solution.turnerTaps has {taps.Count} entries for {turnerCount} turners");
+            throw Error($"solution.{key} has {taps.Count} entries for {pieceCount} {pieces}");
         }
 
-        // No taps listed means every turner stays as the board sets it.
-        while (taps.Count < turnerCount)
+        // No taps listed means every piece stays as the board sets it.
+        while (taps.Count < pieceCount)
         {
             taps.Add(0);
         }
 
-        return new BoardSolution(mirrors, taps);
+        return taps;
     }
 
     private List<T> ReadList<T>(JsonElement parent, string name, string[] keys, Func<JsonElement, string, T> read, string prefix = "")
