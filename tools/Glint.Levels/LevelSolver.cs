@@ -276,6 +276,31 @@ public sealed class LevelSolver
             }
         }
 
+        /// <summary>
+        /// The flights of depth + 1, with the mirror just placed at slot <paramref name="depth"/>: a
+        /// laser whose flight that mirror does not touch flies as before and is copied, not traced
+        /// again (tracing casts against every piece at every bounce; the touch test casts once a run).
+        /// </summary>
+        private void TraceWithNewest(int depth)
+        {
+            var next = depth + 1;
+            var mirror = reflectors[turnerCount + depth].Shape;
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                var before = paths[depth][l];
+                var after = paths[next][l];
+                if (before.Meets(mirror))
+                {
+                    after.Clear();
+                    LaserTracer.Trace(Board, Placed(next), l, after);
+                }
+                else
+                {
+                    after.CopyFrom(before);
+                }
+            }
+        }
+
         public bool AllTargetsHit(int depth)
         {
             Array.Clear(hitCount);
@@ -315,7 +340,7 @@ public sealed class LevelSolver
             {
                 reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
                 Interlocked.Increment(ref solver.nodes);
-                TraceAll(next);
+                TraceWithNewest(depth);
                 var unhit = CountUnhit(next);
 
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
@@ -375,7 +400,7 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                TraceAll(next);
+                TraceWithNewest(depth);
                 if (AllTargetsHit(next))
                 {
                     Record(next);
@@ -407,23 +432,9 @@ public sealed class LevelSolver
         {
             for (var l = 0; l < Board.LaserCount; l++)
             {
-                if (l == laser)
+                if (l != laser && paths[depth][l].Meets(mirror.Shape))
                 {
-                    continue;
-                }
-
-                foreach (var beam in paths[depth][l].Beams())
-                {
-                    var pts = beam.Points;
-                    for (var i = 1; i < pts.Count; i++)
-                    {
-                        var seg = pts[i] - pts[i - 1];
-                        var len = seg.Length();
-                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
-                        {
-                            return true;
-                        }
-                    }
+                    return true;
                 }
             }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Levels.Geometry;
 
 namespace Glint.Levels;
 
@@ -74,6 +75,36 @@ public sealed class LaserPath
         {
             forkPool[i].MarkTargets(hits);
         }
+    }
+
+    /// <summary>
+    /// Whether some run of this beam or of its forks touches the shape. A hair generous (a run
+    /// ending just short of the shape counts), since callers use it to skip work a miss makes
+    /// needless: a beam that touches nothing new flies exactly as before.
+    /// </summary>
+    public bool Meets(in Box shape)
+    {
+        const float Slack = 1e-3f;
+        for (var i = 1; i < Points.Count; i++)
+        {
+            var a = Points[i - 1];
+            var seg = Points[i] - a;
+            var len = seg.Length();
+            if (len <= 1e-6f ? shape.SignedDistance(a) <= Slack : Intersect.Ray(shape, a, seg / len, out var t, out _) && t <= len + Slack)
+            {
+                return true;
+            }
+        }
+
+        for (var i = 0; i < ForkCount; i++)
+        {
+            if (forkPool[i].Meets(shape))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>This beam and every fork below it, depth first.</summary>
