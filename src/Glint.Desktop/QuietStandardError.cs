@@ -25,10 +25,10 @@ internal sealed partial class QuietStandardError : IDisposable
         saved = Dup(StandardError);
         if (saved >= 0)
         {
-            Dup2(sink, StandardError);
+            _ = Dup2(sink, StandardError);
         }
 
-        Close(sink);
+        _ = Close(sink);
     }
 
     /// <summary>Quiets standard error until disposed; does nothing off Linux.</summary>
@@ -38,8 +38,8 @@ internal sealed partial class QuietStandardError : IDisposable
     {
         if (saved >= 0)
         {
-            Dup2(saved, StandardError);
-            Close(saved);
+            _ = Dup2(saved, StandardError);
+            _ = Close(saved);
         }
     }
 

@@ -23,6 +23,9 @@ public sealed class RaylibInput : IInputSource
 
     public IReadOnlyList<string> DroppedFiles { get; private set; } = [];
 
+    /// <summary>F11 went down since the last poll: the host toggles fullscreen.</summary>
+    public bool FullscreenPressed { get; private set; }
+
     public void Poll()
     {
         TypedText = ReadTypedText();
@@ -31,6 +34,7 @@ public sealed class RaylibInput : IInputSource
         PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         PointerPresent = Raylib.IsCursorOnScreen();
         WheelDelta = Raylib.GetMouseWheelMove();
+        FullscreenPressed = Raylib.IsKeyPressed(KeyboardKey.F11);
     }
 
     public bool IsKeyDown(Key key) => key switch

@@ -19,8 +19,10 @@ public sealed class TextureWarmupTests : IDisposable
         using var warmup = TextureWarmup.Start(root, new HashSet<string> { uploaded });
 
         var taken = new List<string>();
+#pragma warning disable RS0030 // The warm-up decodes on its own thread in real time, so the wait is bounded in real seconds.
         var deadline = DateTime.UtcNow.AddSeconds(10);
         while (taken.Count < 1 && DateTime.UtcNow < deadline)
+#pragma warning restore RS0030
         {
             if (warmup.TryTake(out var file, out var image))
             {

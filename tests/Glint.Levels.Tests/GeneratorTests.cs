@@ -45,6 +45,21 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void A_turner_stands_on_its_laser_s_first_run()
+    {
+        var sampler = new BoardSampler(ChapterIdea.Named("turners"), 9);
+        var onRun = Enumerable.Range(0, 20).Select(_ => sampler.Next(60)).Count(b =>
+        {
+            var (e, t) = (b.Emitters[0], b.Turners[0]);
+            var (fx, fy) = BoardGeometry.Facing(e.Angle);
+            var (dx, dy) = (t.X - e.X, t.Y - e.Y);
+            return MathF.Abs((dx * fy) - (dy * fx)) < 1e-3f && (dx * fx) + (dy * fy) > 0;
+        });
+
+        Assert.True(onRun >= 15, $"{onRun} of 20 turners stand on the first run");
+    }
+
+    [Fact]
     public void What_the_generator_keeps_keeps_the_set_s_rules_and_is_no_near_copy()
     {
         using var copy = SmallCatalogue();

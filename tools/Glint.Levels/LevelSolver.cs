@@ -338,7 +338,7 @@ public sealed class LevelSolver
             var count = Placements(depth, c, centres);
             for (var i = 0; i < count; i++)
             {
-                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Interlocked.Increment(ref solver.nodes);
                 TraceWithNewest(depth);
                 var unhit = CountUnhit(next);
@@ -393,7 +393,7 @@ public sealed class LevelSolver
             var next = depth + 1;
             for (var i = 0; i < count; i++)
             {
-                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * 15f, isTurner: false);
+                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Interlocked.Increment(ref solver.nodes);
                 if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
                 {
@@ -480,7 +480,7 @@ public sealed class LevelSolver
         /// </summary>
         private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
-            var rad = c.Angle * 15f * MathF.PI / 180f;
+            var rad = c.Angle * BoardGeometry.AngleStep * MathF.PI / 180f;
             var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             var v = new Vector2(-u.Y, u.X);
             var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
@@ -495,7 +495,7 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * 15f, isTurner: false));
+                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * BoardGeometry.AngleStep, isTurner: false));
                 if (masks[..count].Contains(mask))
                 {
                     continue;
@@ -539,7 +539,7 @@ public sealed class LevelSolver
 
         private static Vector2 Reflect(Vector2 f, int angle)
         {
-            var rad = angle * 15f * MathF.PI / 180f;
+            var rad = angle * BoardGeometry.AngleStep * MathF.PI / 180f;
             var n = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
             return Vector2.Normalize(f - (2 * Vector2.Dot(f, n) * n));
         }
@@ -578,7 +578,7 @@ public sealed class LevelSolver
                     var p = a + (d * s);
                     for (var k = 0; k < AngleCount; k++)
                     {
-                        var rad = k * 15f * MathF.PI / 180f;
+                        var rad = k * BoardGeometry.AngleStep * MathF.PI / 180f;
                         var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
                         if (MathF.Abs(normalDot) < 0.2f)
                         {

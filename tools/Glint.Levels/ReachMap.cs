@@ -52,7 +52,7 @@ internal sealed class ReachMap
 
     public static Vector2 DirectionOf(int index)
     {
-        var rad = index * 15f * MathF.PI / 180f;
+        var rad = index * BoardGeometry.AngleStep * MathF.PI / 180f;
         return new Vector2(MathF.Cos(rad), MathF.Sin(rad));
     }
 
@@ -60,7 +60,7 @@ internal sealed class ReachMap
     public static int IndexOf(Vector2 dir)
     {
         var deg = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-        var steps = deg / 15f;
+        var steps = deg / BoardGeometry.AngleStep;
         var k = MathF.Round(steps);
         if (MathF.Abs(steps - k) > 0.02f)
         {

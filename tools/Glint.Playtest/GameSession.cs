@@ -78,7 +78,14 @@ public sealed class GameSession : IDisposable
 
     public string Scene => Engine.ActiveScene.Name;
 
-    public bool IsSceneChanging => SceneManager.Instance?.IsSceneChanging ?? false;
+    public bool IsSceneChanging
+    {
+        get
+        {
+            Engine.MakeCurrent();
+            return SceneManager.Instance?.IsSceneChanging ?? false;
+        }
+    }
 
     /// <summary>Plays the board with the pointer, as a player would.</summary>
     public PointerPlayer Player => player ??= new PointerPlayer(Host);

@@ -22,6 +22,8 @@ public sealed partial class JsonMutator(int seed)
         "[{\"stageId\":\"1\"}]", "[{\"rank\":2}]", "[{\"stageId\":1,\"rank\":2,\"stageId\":1}]",
     ];
 
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
     private const string EditCharacters = "{}[]\":,0123456789-.eE truefalsnul\\\u00e9\u65e5";
 
     private readonly Random random = new(seed);
@@ -152,7 +154,7 @@ public sealed partial class JsonMutator(int seed)
         try
         {
             using var document = JsonDocument.Parse(json);
-            return JsonSerializer.Serialize(document.RootElement, new JsonSerializerOptions { WriteIndented = true });
+            return JsonSerializer.Serialize(document.RootElement, Indented);
         }
         catch (JsonException)
         {

@@ -19,7 +19,7 @@ namespace Glint.Playtest;
 public sealed class PointerPlayer(HeadlessHost host)
 {
     /// <summary>The mirror appears this far above the finger that drags it.</summary>
-    public const float SpawnLift = 2f;
+    public const float SpawnLift = BoardGeometry.SpawnLift;
 
     /// <summary>How far the pointer sweeps round a mirror per frame: under one step, so no step is ever skipped.</summary>
     private const float SweepDegrees = 10f;
@@ -99,7 +99,7 @@ public sealed class PointerPlayer(HeadlessHost host)
 
         Host.Release();
         Host.RunFor(0.6);
-        return held is not null && held != null && held.CurrentState == Mirror.State.Rotatable ? held : null;
+        return EngineObject.IsAlive(held) && held.CurrentState == Mirror.State.Rotatable ? held : null;
     }
 
     /// <summary>Turns a placed mirror by circling its handle, in whole 15° steps; false if it would not turn that far.</summary>

@@ -7,7 +7,9 @@ using Glint.Platform.UI;
 /// Fits a panel into the safe area once, when it is created, and can also shrink it by the safe
 /// area's share of the screen height.
 /// </summary>
+#pragma warning disable CA1708 // The game names both the field and the property that fills it on first use.
 public sealed class SafeAreaAdjuster : Behaviour
+#pragma warning restore CA1708
 {
     internal RectTransform? panelRectTrans;
     internal bool isAutoScale;

@@ -5,7 +5,9 @@ using Glint.Platform.Diagnostics;
 /// The base of behaviours that exist once per running game (the managers kept across scenes). The
 /// registered instance counts only on its own engine: a new engine finds or registers its own.
 /// </summary>
+#pragma warning disable CA1708 // The game names both the registered instance field and the property that finds it.
 public abstract class SingletonComponent<T> : Behaviour
+#pragma warning restore CA1708
     where T : SingletonComponent<T>
 {
     protected static T? instance;
@@ -53,5 +55,5 @@ public abstract class SingletonComponent<T> : Behaviour
     }
 
     private static bool IsRegisteredHere() =>
-        !EngineObject.IsNull(instance) && Engine.HasCurrent && ReferenceEquals(instance!.SceneObject.Engine, Engine.Current);
+        EngineObject.IsAlive(instance) && Engine.HasCurrent && ReferenceEquals(instance.SceneObject.Engine, Engine.Current);
 }

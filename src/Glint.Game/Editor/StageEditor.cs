@@ -12,7 +12,9 @@ namespace Editor;
 /// palette, move, stretch a wall by its ends, turn, delete by dragging off), the keys, the undo
 /// history, and the solver working beside it on every change.
 /// </summary>
+#pragma warning disable CA1001 // A behaviour ends in OnDestroy, which disposes the solver's runner.
 public sealed class StageEditor : Behaviour
+#pragma warning restore CA1001
 {
     /// <summary>How long the board must rest after a change before the solver is asked (a burst of key turns asks once).</summary>
     public const float AnalysisDelay = 0.25f;
@@ -51,7 +53,9 @@ public sealed class StageEditor : Behaviour
 
     public static EditorSession Session => EditorSession.Instance;
 
+#pragma warning disable CA1822 // The scene's views read the draft through the editor they hold; the draft lives in the session.
     public EditorDraft Draft => Session.Draft;
+#pragma warning restore CA1822
 
     /// <summary>The solver's answer for the board as it is now; null while it works or when no solver is installed.</summary>
     public BoardAnalysis? Analysis => analysed == Draft ? analysis : null;
@@ -65,9 +69,11 @@ public sealed class StageEditor : Behaviour
         return new Vector2(world.X, world.Y);
     }
 
+#pragma warning disable CA1822 // Asked of the editor by its views; the snapping switch lives in the session.
     public Vector2 Snapped(Vector2 at) => Session.Snap
         ? new Vector2(MathF.Round(at.X / SnapSpacing) * SnapSpacing, MathF.Round(at.Y / SnapSpacing) * SnapSpacing)
         : new Vector2(DraftEdits.Round(at.X), DraftEdits.Round(at.Y));
+#pragma warning restore CA1822
 
     // ---- gestures -------------------------------------------------------------------------
 

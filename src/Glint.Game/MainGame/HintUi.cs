@@ -30,7 +30,9 @@ public sealed class HintUi : Behaviour
     internal bool IsOpen => MyFadeGroup.Alpha > 0f;
 
     /// <summary>Whether the current stage's picture has been paid for during this run.</summary>
+#pragma warning disable CA1822 // Read through the panel the play screen holds; the answer lives in the player record.
     public bool IsBrowsed => PlayerDataManager.Instance.IsExistsHintBrowsedStageId(PlayerDataManager.Instance.NowStageId);
+#pragma warning restore CA1822
 
     private FadeGroup MyFadeGroup { get; set; } = null!;
 

@@ -157,7 +157,7 @@ public class MainGameManager : Behaviour
         _ => AudioManager.SeName.Break_Normal,
     };
 
-    private void ReloadScene() => SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
+    private static void ReloadScene() => SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
 
     private void OpenResult()
     {

@@ -14,7 +14,7 @@ namespace MainGame;
 public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler
 {
     /// <summary>How far above the pointer a new mirror rides, so that the finger does not hide it.</summary>
-    internal const float LiftHeight = 2f;
+    internal const float LiftHeight = BoardGeometry.SpawnLift;
 
     private static readonly Vector3 TouchCollectionPoint = new(0, LiftHeight, -1);
 
@@ -46,6 +46,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
 
     internal Mirror? Held => SpawnedMirror;
 
+    // The game only ever switches spawning off here, whatever it is told: kept so, because play relies on it.
     public void ChangeButtonEnabled(bool isEnabled)
     {
         IsSpawnEnabled = false;
@@ -137,7 +138,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The button greys (and the cursor shows no hand) once a press would give no mirror.</summary>
     private void ShowPressable() => MyButton.Interactable = IsSpawnEnabled && RemainNum > 0;
 
-    private bool IsHolding => SpawnedMirror is not null && SpawnedMirror != null;
+    private bool IsHolding => EngineObject.IsAlive(SpawnedMirror);
 
     private IEnumerator WaitSpawning()
     {

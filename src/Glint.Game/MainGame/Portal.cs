@@ -4,7 +4,9 @@ using Glint.Platform.Core;
 namespace MainGame;
 
 /// <summary>One ring of a portal pair. A laser entering it leaves its partner, turned by the angle between their facings.</summary>
+#pragma warning disable CA1708 // The template wires the field; the laser reads the property: the game's field and property pairs are named alike.
 public sealed class Portal : Behaviour
+#pragma warning restore CA1708
 {
     internal Portal partner = null!;
 

@@ -80,13 +80,13 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
     internal Vector3 PlayButtonSpot => WorldPointOf(UIEventMediator.btnPlay.Transform) + PlayTapOffset;
 
     /// <summary>Where the turn guide presses: on the handle of the mirror the player placed.</summary>
-    internal Vector3 TurnPress(Vector3 centre) => centre + Around(PressRadius, TurnStartDegrees);
+    internal static Vector3 TurnPress(Vector3 centre) => centre + Around(PressRadius, TurnStartDegrees);
 
     /// <summary>Where the turn guide's circle ends: past the taught turn by the margin, the same way round.</summary>
     internal Vector3 TurnEnd(Vector3 centre) => centre + Around(TurnRadius, TurnStartDegrees + Sweep);
 
     /// <summary>The radius the turn guide circles at: past the drag threshold on this window.</summary>
-    internal float TurnRadius
+    internal static float TurnRadius
     {
         get
         {

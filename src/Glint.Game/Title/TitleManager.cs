@@ -14,5 +14,9 @@ public sealed class TitleManager : Behaviour
         CommonDisplay.Instance?.Show();
     }
 
-    protected override void Start() => AudioManager.Instance?.PlaySceneMusic(AudioManager.BgmName.Default);
+    protected override void Start()
+    {
+        AudioManager.Instance?.PlaySceneMusic(AudioManager.BgmName.Default);
+        SceneObject.Engine.ReportInteractive();
+    }
 }

@@ -13,7 +13,7 @@ namespace Util;
 public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, ITurnHandle
 {
     /// <summary>The rotation step, in degrees.</summary>
-    public const float LimitDegree = 15.0f;
+    public const float LimitDegree = MainGame.BoardGeometry.AngleStep;
 
     /// <summary>
     /// Screen-to-world conversion leaves a sweep of exactly 15° a hair short in single precision; the

@@ -12,6 +12,7 @@ public interface IClock
 }
 
 /// <summary>The real clock of the desktop.</summary>
+#pragma warning disable RS0030 // The one real clock: the wall-clock APIs are banned everywhere else for this class's sake.
 public sealed class RealClock : IClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
@@ -27,6 +28,7 @@ public sealed class RealClock : IClock
         return dt;
     }
 }
+#pragma warning restore RS0030
 
 /// <summary>A clock that tests move by hand; each frame takes <see cref="FrameTime"/> unless told otherwise.</summary>
 public sealed class ManualClock : IClock

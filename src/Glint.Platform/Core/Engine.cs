@@ -85,6 +85,12 @@ public sealed partial class Engine
     /// <summary>Told when the game asks to end the run; the desktop host closes after the frame.</summary>
     public event Action? QuitRequested;
 
+    /// <summary>Set once the game first showed a screen the player can use.</summary>
+    public bool IsInteractive { get; private set; }
+
+    /// <summary>Told once, when the game first shows a screen the player can use; the desktop host times its start-up to it.</summary>
+    public event Action? BecameInteractive;
+
     /// <summary>Makes this engine the current one again (tests that juggle two engines).</summary>
     public void MakeCurrent() => current = this;
 
@@ -98,6 +104,18 @@ public sealed partial class Engine
 
     /// <summary>Returns from a phase within a phase.</summary>
     internal void LeavePhase(FramePhase outer) => Phase = outer;
+
+    /// <summary>The game says its first usable screen is up; only the first call is told on.</summary>
+    public void ReportInteractive()
+    {
+        if (IsInteractive)
+        {
+            return;
+        }
+
+        IsInteractive = true;
+        BecameInteractive?.Invoke();
+    }
 
     /// <summary>Asks the host to end the run once the current frame is done.</summary>
     public void RequestQuit()
@@ -190,7 +208,7 @@ public sealed partial class Engine
         Phase = FramePhase.Idle;
     }
 
-    private void Dispatch(List<Behaviour> list, FrameCall call)
+    private static void Dispatch(List<Behaviour> list, FrameCall call)
     {
         // Additions happen only in the first-frame phase, removals only in the destruction phase,
         // so the list is stable while it is walked.

@@ -1,8 +1,12 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Glint.Platform.Core;
 
 /// <summary>
 /// The base of everything that lives in the scene graph. A destroyed object compares equal to null,
-/// so a reference that outlived its object reads as absent.
+/// so a reference that outlived its object reads as absent. The compiler's <c>?.</c>, <c>??</c> and
+/// <c>is null</c> skip that comparison and see a destroyed object as present: ask
+/// <see cref="IsAlive(EngineObject?)"/> (or <see cref="IsNull"/>), the one test that is right for both.
 /// </summary>
 #pragma warning disable CS0660, CS0661 // reference identity is kept: Equals and GetHashCode are not overridden
 public abstract class EngineObject
@@ -17,9 +21,10 @@ public abstract class EngineObject
     public bool IsDestroyRequested { get; internal set; }
 
     /// <summary>The platform's null test: absent or destroyed.</summary>
-    public static bool IsNull(EngineObject? o) => o is null || o.IsDestroyed;
+    public static bool IsNull([NotNullWhen(false)] EngineObject? o) => o is null || o.IsDestroyed;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;
+    /// <summary>Present and not destroyed; past a true answer the compiler knows the reference is set.</summary>
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.IsDestroyed;
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

@@ -32,11 +32,6 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal void Stop(Routine routine)
-    {
-        routine.IsDone = true;
-    }
-
     internal void StopByName(Behaviour owner, string name)
     {
         foreach (var r in running)

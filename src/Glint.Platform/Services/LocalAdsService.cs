@@ -72,6 +72,7 @@ public sealed class LocalAdsService
     /// <summary>Names the scene object whose <see cref="IAdEventReceiver"/> hears the event messages.</summary>
     public void SetListener(string objectName) => ListenerName = objectName;
 
+    // The local service keeps one ad of each kind; the placement names a real service's slot and is not read here.
     public void PreloadInterstitial(string placement)
     {
         if (Ready() && interstitial == LoadState.None)

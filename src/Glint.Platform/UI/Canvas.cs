@@ -194,7 +194,7 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
 
-    private void DrawNode(DrawList list, RectTransform node, float alpha, Rect clip, bool clipped)
+    private static void DrawNode(DrawList list, RectTransform node, float alpha, Rect clip, bool clipped)
     {
         var o = node.SceneObject;
         if (!o.ActiveSelf)

@@ -77,6 +77,7 @@ internal sealed class EditorDriver : IDisposable
         Host.Step();
     }
 
+#pragma warning disable RS0030 // The solver runs on its own thread in real time, so the wait is bounded in real seconds.
     /// <summary>Steps frames until the solver has answered for the board as it is (the solver works on its own thread).</summary>
     public BoardAnalysis WaitForAnalysis(double realSeconds = 30)
     {
@@ -94,6 +95,7 @@ internal sealed class EditorDriver : IDisposable
 
         return Editor.Analysis;
     }
+#pragma warning restore RS0030
 
     /// <summary>Waits for a scene change to end: the cover takes presses until it has faded.</summary>
     public void Arrive(string scene)

@@ -158,7 +158,7 @@ public sealed class TutorialTests : IDisposable
 
         // Placing took 0.6 s of the guide's loop: 1.25 s in, the finger rests on the press point.
         play.Host.RunFor(0.65);
-        Assert.InRange(Vector3.Distance(Finger.Transform.Position, Tutorial.TurnPress(centre)), 0f, 0.01f);
+        Assert.InRange(Vector3.Distance(Finger.Transform.Position, SwipeAndRotateTutorialManager.TurnPress(centre)), 0f, 0.01f);
         Assert.InRange(Vector3.Distance(Finger.Transform.Position, centre), 0f, 1.1f);
         Assert.InRange(Vector3.Distance(Tutorial.dummyMirrorRenderer.Transform.Position with { Z = 0 }, centre), 0f, 0.01f);
         play.Host.RunFor(1.6);

@@ -116,7 +116,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(o.IsDestroyed);
     }
 
-    private (FadeTweener Fade, SpriteRenderer Renderer) FadeSprite(bool fadeInAtFirst)
+    private static (FadeTweener Fade, SpriteRenderer Renderer) FadeSprite(bool fadeInAtFirst)
     {
         var o = new SceneObject("Sprite");
         var renderer = o.AddComponent<SpriteRenderer>();

@@ -5,7 +5,7 @@ using Util;
 
 namespace Glint.Game.Tests.Util;
 
-public class DisabledButtonTests : IDisposable
+public sealed class DisabledButtonTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Canvas canvas;

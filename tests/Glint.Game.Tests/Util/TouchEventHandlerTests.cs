@@ -5,7 +5,7 @@ using Util;
 
 namespace Glint.Game.Tests.Util;
 
-public class TouchEventHandlerTests : IDisposable
+public sealed class TouchEventHandlerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> events = [];

@@ -168,8 +168,8 @@ public sealed class FrameContractTests : IDisposable
     [Fact]
     public void A_background_scene_load_waits_until_activation_is_allowed()
     {
-        host.Engine.RegisterScene("A", () => new SceneObject("InA"));
-        host.Engine.RegisterScene("B", () => new SceneObject("InB"));
+        host.Engine.RegisterScene("A", () => _ = new SceneObject("InA"));
+        host.Engine.RegisterScene("B", () => _ = new SceneObject("InB"));
         host.Start("A");
         var op = host.Engine.LoadSceneAsync("B");
         op.AllowSceneActivation = false;
@@ -192,7 +192,7 @@ public sealed class FrameContractTests : IDisposable
             var keep = new SceneObject("Keep");
             keep.CreateChild("Child");
             host.Engine.DontDestroyOnLoad(keep);
-            new SceneObject("Drop");
+            _ = new SceneObject("Drop");
         });
         host.Engine.RegisterScene("B", () => { });
         host.Start("A");

@@ -6,6 +6,7 @@ using Glint.Platform.Physics;
 namespace Glint.Platform.Tests.Physics;
 
 /// <summary>A headless host that runs one physics step per frame, with builders for small boards.</summary>
+#pragma warning disable CA1822 // The builders read as the world's own, so tests call them on the world they set up.
 internal sealed class PhysicsTestWorld : IDisposable
 {
     public PhysicsTestWorld() =>
@@ -52,3 +53,4 @@ internal sealed class PhysicsTestWorld : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
+#pragma warning restore CA1822

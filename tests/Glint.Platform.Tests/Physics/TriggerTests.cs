@@ -148,7 +148,7 @@ public sealed class TriggerTests : IDisposable
         Assert.Null(Physics2D.OverlapPoint(new Vector2(4.6f, 0f)));
     }
 
-    private Collider2D Probe(Vector2 position, Vector2? size = null)
+    private static BoxCollider2D Probe(Vector2 position, Vector2? size = null)
     {
         var o = new SceneObject("Probe");
         o.Transform.Position = new Vector3(position, 0f);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using Glint.CrashProbe;
 using Glint.Platform.Diagnostics;
@@ -72,12 +73,12 @@ public sealed class CrashConsistencyTests
             {
                 if (e.Data.StartsWith("start ", StringComparison.Ordinal))
                 {
-                    started = long.Parse(e.Data.AsSpan(6));
+                    started = long.Parse(e.Data.AsSpan(6), CultureInfo.InvariantCulture);
                     startedSignal.Set();
                 }
                 else if (e.Data.StartsWith("saved ", StringComparison.Ordinal))
                 {
-                    lastSaved = long.Parse(e.Data.AsSpan(6));
+                    lastSaved = long.Parse(e.Data.AsSpan(6), CultureInfo.InvariantCulture);
                     savedSignal.Set();
                 }
             }

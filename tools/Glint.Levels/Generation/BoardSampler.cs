@@ -47,7 +47,8 @@ public sealed class BoardSampler(ChapterIdea idea, int seed)
         var turners = new List<BoardTurner>();
         for (var i = 0; i < idea.Turners; i++)
         {
-            var (x, y) = FreeSpot(spots);
+            // A turner stands on a laser's first run, where the laser cannot miss it.
+            var (x, y) = i < emitters.Count ? OnBeam(emitters[i], spots) : FreeSpot(spots);
             turners.Add(new BoardTurner(x, y, random.Next(4) * 45f));
         }
 
@@ -88,6 +89,24 @@ public sealed class BoardSampler(ChapterIdea idea, int seed)
                 ? new BoardWall(x + (side * Near), y - (dy * 0.1f), Thin, Long, 0)
                 : new BoardWall(x - (dx * 0.1f), y + (side * Near), Long, Thin, 0);
         }
+    }
+
+    private (float X, float Y) OnBeam(BoardEmitter emitter, List<(float X, float Y)> taken)
+    {
+        var (fx, fy) = BoardGeometry.Facing(emitter.Angle);
+        for (var tries = 0; tries < 20; tries++)
+        {
+            var run = 3f + (random.Next(9) * Step);
+            var spot = (X: emitter.X + (fx * run), Y: emitter.Y + (fy * run));
+            if (spot.X > MinX && spot.X < MaxX && spot.Y > MinY && spot.Y < MaxY
+                && taken.All(t => Math.Abs(t.X - spot.X) + Math.Abs(t.Y - spot.Y) >= Spacing))
+            {
+                taken.Add(spot);
+                return spot;
+            }
+        }
+
+        return FreeSpot(taken);
     }
 
     private (float X, float Y) FreeSpot(List<(float X, float Y)> taken)

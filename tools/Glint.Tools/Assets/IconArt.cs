@@ -120,7 +120,7 @@ public static class IconArt
         }
     }
 
-    private static Shape Triangle(Vector2 a, Vector2 b, Vector2 c) => new Polygon(a, b, c);
+    private static Polygon Triangle(Vector2 a, Vector2 b, Vector2 c) => new(a, b, c);
 
     /// <summary>A loudspeaker facing right: a box and its cone.</summary>
     private static Shape Speaker() => RoundedBox.FromEdges(14, 46, 40, 82, 4)

@@ -8,6 +8,10 @@ namespace Glint.Tools.Audio;
 /// </summary>
 public sealed class Track(int sampleRate, double seconds, bool loop = false)
 {
+    // The reverb's comb and all-pass delays, in seconds.
+    private static readonly double[] CombSeconds = [0.0297, 0.0371, 0.0411, 0.0437];
+    private static readonly double[] AllpassSeconds = [0.005, 0.0017];
+
     public int SampleRate { get; } = sampleRate;
 
     public bool Loop { get; } = loop;
@@ -99,9 +103,9 @@ public sealed class Track(int sampleRate, double seconds, bool loop = false)
             Samples.CopyTo(input, p * Samples.Length);
         }
 
-        var combs = new[] { 0.0297, 0.0371, 0.0411, 0.0437 }.Select(s => new float[(int)(s * SampleRate)]).ToArray();
+        var combs = CombSeconds.Select(s => new float[(int)(s * SampleRate)]).ToArray();
         var combIndex = new int[combs.Length];
-        var allpasses = new[] { 0.005, 0.0017 }.Select(s => new float[(int)(s * SampleRate)]).ToArray();
+        var allpasses = AllpassSeconds.Select(s => new float[(int)(s * SampleRate)]).ToArray();
         var allIndex = new int[allpasses.Length];
         var damp = new float[combs.Length];
         var output = new float[input.Length];

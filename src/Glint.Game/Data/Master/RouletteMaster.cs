@@ -41,7 +41,9 @@ public sealed partial class RouletteMaster : MasterBase
         return RandomUtility.ChooseByWeight(weights);
     }
 
+#pragma warning disable CA1822 // An instance member, as the game asks the loaded table for it; the angles themselves are fixed.
     public float GetAngle(int index) => TargetAngles[index];
+#pragma warning restore CA1822
 
     /// <summary>The row at an index, copied into the table's one scratch row.</summary>
     public RouletteParam GetRouletteParam(int index)

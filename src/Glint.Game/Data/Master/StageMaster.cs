@@ -48,7 +48,9 @@ public sealed partial class StageMaster : MasterBase
         throw new KeyNotFoundException($"Stage {stageId} has no row in the stage table.");
     }
 
+#pragma warning disable CA1822 // An instance member, as the game asks the loaded table for it; the path follows from the id alone.
     public string GetTemplatePath(int stageId) => "Stage/Stage_" + stageId.ToString(CultureInfo.InvariantCulture);
+#pragma warning restore CA1822
 
     public List<int> GetStageIdList()
     {

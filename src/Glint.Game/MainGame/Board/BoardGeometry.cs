@@ -20,7 +20,11 @@ public static class BoardGeometry
     public const float OccupiedWidth = 2.0f;
     public const float OccupiedHeight = 0.6f;
 
+    /// <summary>Mirrors, walls and emitters turn in whole steps of this many degrees; the rotation handle turns by it.</summary>
     public const float AngleStep = 15f;
+
+    /// <summary>A mirror dragged out of the spawner sits this far above the finger, so the finger does not hide it.</summary>
+    public const float SpawnLift = 2f;
     public const float TurnerTapDegrees = -45f;
     public const int TurnerTapLimit = 7;
 
