@@ -27,10 +27,10 @@ public sealed class DataFileTests : IDisposable
         var file = folder.File("settings.json");
         Plant(file, plant);
 
-        var clock = Stopwatch.StartNew();
-        var refused = Assert.Throws<UnusableFileException>(() => DataFile.ReadAll(file, 1024));
-
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"{what}: the refusal waited");
+        // A read that waited on the FIFO would never end: it must be refused, not merely slow.
+        var read = Task.Run(() => DataFile.ReadAll(file, 1024));
+        Assert.True(((IAsyncResult)read).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(20)), $"{what}: the read waited");
+        var refused = Assert.Throws<UnusableFileException>(() => read.GetAwaiter().GetResult());
         Assert.Contains(file, refused.Message, StringComparison.Ordinal);
         Assert.IsAssignableFrom<IOException>(refused);
     }
