@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Glint.Platform.Diagnostics;
+using Glint.Platform.Services;
 
 namespace Glint.Desktop;
 
@@ -10,7 +12,7 @@ public static class CommandLine
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saves, the log and screenshots (default on Linux: $XDG_DATA_HOME/glint or ~/.local/share/glint; %APPDATA%\\Glint on Windows; ~/Library/Application Support/Glint on macOS)." };
     private static readonly Option<string?> Window = new("--window") { Description = "Window size in pixels, WIDTHxHEIGHT (default: 3:4 fitted to the monitor, then the last size used).", HelpName = "WxH" };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
-    private static readonly Option<AdsMode?> Ads = new("--ads") { Description = "Ads service: local placeholder ads, off, or failing loads (default: the services.json setting, local at first).", HelpName = "local|off|fail" };
+    private static readonly Option<AdsMode?> Ads = new("--ads") { CustomParser = ParseAds, Description = "Ads service: local placeholder ads, off, or failing loads (default: the services.json setting, local at first).", HelpName = "local|off|fail" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Play no sound." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };
@@ -33,6 +35,19 @@ public static class CommandLine
                 r.AddError($"--frames must be between 1 and {DesktopOptions.MaxFrames} (got {n}).");
             }
         });
+    }
+
+    /// <summary>By name only, as in services.json: "local", "off" or "fail"; a number or another spelling is an error.</summary>
+    private static AdsMode? ParseAds(System.CommandLine.Parsing.ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : null;
+        if (AdsModeNames.TryParse(text, out var mode))
+        {
+            return mode;
+        }
+
+        result.AddError($"--ads must be {AdsModeNames.Choices} (got '{text}').");
+        return null;
     }
 
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the process exit code.</summary>
@@ -69,10 +84,10 @@ public static class CommandLine
         {
             foreach (var error in result.Errors)
             {
-                Console.Error.WriteLine($"glint: {error.Message}");
+                ConsoleLogSink.TryWriteLine(Console.Error, $"glint: {error.Message}");
             }
 
-            Console.Error.WriteLine("Try --help.");
+            ConsoleLogSink.TryWriteLine(Console.Error, "Try --help.");
             return UsageError;
         }
 

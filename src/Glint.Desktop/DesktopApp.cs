@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Glint.Platform.Core;
 using Glint.Platform.Device;
 using Glint.Platform.Diagnostics;
@@ -15,7 +14,7 @@ namespace Glint.Desktop;
 /// <summary>
 /// The windowed game's process: the data folder, the log sinks and the stop signals around a
 /// <see cref="DesktopHost"/>, which holds the resizable portrait window titled "Glint", the real
-/// clock and the frame loop. F11 toggles fullscreen; closing the window or SIGTERM ends the run cleanly.
+/// clock and the frame loop. F11 toggles fullscreen; closing the window or a signal ends the run cleanly.
 /// </summary>
 public static class DesktopApp
 {
@@ -27,34 +26,11 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, FontAtlasJob? font = null)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(data);
+        using var log = DesktopLog.Attach(data);
         JitProfile.Start(data);
         using var prefetch = TexturePrefetch.Start(data, ResourceCatalogue.DefaultRoot);
-        using var file = new FileLogSink(Path.Combine(data, "glint.log"));
-        var console = new ConsoleLogSink();
-        Log.Attach(console);
-        Log.Attach(file);
-        var quit = false;
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
-        {
-            c.Cancel = true;
-            quit = true;
-        });
-
-        try
-        {
-            return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, () => quit);
-        }
-        finally
-        {
-            Log.Detach(console);
-            Log.Detach(file);
-        }
+        using var signals = QuitSignals.Register();
+        return RunWindow(options, font ?? FontAtlasJob.Start(), prefetch, data, signals.ShouldQuit);
     }
 
     private static int RunWindow(DesktopOptions options, FontAtlasJob fontJob, TexturePrefetch prefetch, string data, Func<bool> quitRequested)
@@ -62,7 +38,7 @@ public static class DesktopApp
         using var host = DesktopHost.Open(options, fontJob, prefetch, data);
         if (host is null)
         {
-            return 1;
+            return CommandLine.UsageError;
         }
 
         host.Run(quitRequested);

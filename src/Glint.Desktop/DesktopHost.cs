@@ -62,7 +62,7 @@ public sealed class DesktopHost : IDisposable
             Audio = audio,
             ScreenCapture = renderer,
             UrlLauncher = new SystemUrlLauncher(),
-            Launch = new LaunchSettings(options.Ads?.ToString().ToLowerInvariant()),
+            Launch = new LaunchSettings(options.Ads is { } ads ? AdsModeNames.NameOf(ads) : null),
         });
         StartupTimeline.Mark("engine and platform modules");
         OutsideServices.Of(Engine).Clipboard = new RaylibClipboard();
@@ -92,11 +92,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow);
         var remembered = options.Window ?? WindowSizeStore.Load(data);
-        var (startW, startH) = remembered ?? (600, 800);
+        var (startW, startH) = StartSize(remembered, options.ScreenSize);
         Raylib.InitWindow(startW, startH, DesktopApp.Title);
         if (!Raylib.IsWindowReady())
         {
-            Log.Error("The window could not be opened (is a display available?).");
+            Log.Error("The window could not be opened (is a display with OpenGL available?).");
             return null;
         }
 
@@ -183,5 +183,16 @@ public sealed class DesktopHost : IDisposable
             prefetch.Save();
             renderer.WarmUp(ResourceCatalogue.DefaultRoot);
         }
+    }
+
+    /// <summary>
+    /// The hidden window's first size: the wanted one, kept within the X screen (which bounds every
+    /// monitor) so that an oversized request never reaches the window system; it is fitted to its
+    /// monitor once that is known.
+    /// </summary>
+    private static (int Width, int Height) StartSize((int Width, int Height)? wanted, (int Width, int Height)? screen)
+    {
+        var (w, h) = wanted ?? (600, 800);
+        return screen is { } s && (w > s.Width || h > s.Height) ? (600, 800) : (w, h);
     }
 }

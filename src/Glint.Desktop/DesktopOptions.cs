@@ -1,13 +1,7 @@
 using System.Globalization;
+using Glint.Platform.Services;
 
 namespace Glint.Desktop;
-
-public enum AdsMode
-{
-    Local,
-    Off,
-    Fail,
-}
 
 /// <summary>What the command line asked for.</summary>
 public sealed record DesktopOptions
@@ -39,6 +33,9 @@ public sealed record DesktopOptions
 
     /// <summary>Runs the built-in demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The size of the screen the window opens on, when it was found before the window opened.</summary>
+    public (int Width, int Height)? ScreenSize { get; init; }
 
     /// <summary>Parses "WxH" ("720x960"); null with a reason when it is malformed or out of range.</summary>
     public static (int Width, int Height)? ParseWindowSize(string text, out string? error)

@@ -1,4 +1,5 @@
 using Glint.Platform.Device;
+using Glint.Platform.Diagnostics;
 using Glint.Platform.Hosting;
 
 namespace Glint.Desktop;
@@ -9,6 +10,7 @@ public static class HeadlessRun
     public static int Run(DesktopOptions options)
     {
         var data = DataFolder.Resolve(options.DataDirectory);
+        using var log = DesktopLog.Attach(data);
         var (width, height) = options.Window ?? (1080, 1440);
         string first = string.Empty;
         using var host = new HeadlessHost(
@@ -17,7 +19,7 @@ public static class HeadlessRun
         host.Start(first);
         host.Step(options.Frames ?? 1);
         var list = host.LastFrame;
-        Console.WriteLine($"headless: {host.Engine.FrameCount} frames of scene {host.Engine.ActiveScene.Name}, {host.Engine.CountObjects()} objects, last frame {list?.CommandCount ?? 0} draw commands and {list?.VertexCount ?? 0} vertices");
+        ConsoleLogSink.TryWriteLine(Console.Out, $"headless: {host.Engine.FrameCount} frames of scene {host.Engine.ActiveScene.Name}, {host.Engine.CountObjects()} objects, last frame {list?.CommandCount ?? 0} draw commands and {list?.VertexCount ?? 0} vertices");
         return 0;
     }
 }

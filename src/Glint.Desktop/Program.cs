@@ -6,6 +6,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before any file is opened, so that no file can take the place of a closed console stream.
+        StandardStreams.EnsureOpen();
         StartupTimeline.Begin();
 
         // Before any worker touches raylib: its file and image notes would go to the console.
@@ -14,6 +16,6 @@ public static class Program
         // Rasterising the font takes longer than opening the window, so it starts before anything
         // else; a headless run draws no text.
         var font = args.Contains("--headless") ? null : FontAtlasJob.Start();
-        return CommandLine.Run(args, options => options.Headless ? HeadlessRun.Run(options) : DesktopApp.Run(options, font));
+        return CommandLine.Run(args, options => GameLauncher.Run(options, font));
     }
 }

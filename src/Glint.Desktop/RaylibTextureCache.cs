@@ -185,7 +185,28 @@ public sealed class RaylibTextureCache : IDisposable
             return decoded;
         }
 
-        return File.Exists(file) ? Raylib.LoadImage(file) : default;
+        return Decodable(texture.Path, file) ? Raylib.LoadImage(file) : default;
+    }
+
+    /// <summary>Whether a picture file may be decoded; a refused one is logged once, as a failed load is.</summary>
+    private bool Decodable(string path, string file)
+    {
+        string? problem;
+        try
+        {
+            problem = File.Exists(file) ? PictureHeader.Problem(file) : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+        }
+
+        if (problem is not null && failed.Add(path))
+        {
+            Log.Error($"Texture {path} is not decoded: {problem}.");
+        }
+
+        return problem is null && File.Exists(file);
     }
 
     private sealed class Entry

@@ -1,4 +1,6 @@
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Resources;
+using Glint.Platform.Storage;
 using Raylib_cs;
 
 namespace Glint.Desktop;
@@ -15,6 +17,9 @@ public sealed class TexturePrefetch : IDisposable
 
     /// <summary>At most this many pictures are decoded ahead.</summary>
     public const int MaxFiles = 32;
+
+    /// <summary>The game writes one path a line, at most <see cref="MaxFiles"/> of them.</summary>
+    public const long MaxListBytes = 64 * 1024;
 
     private static readonly Dictionary<string, Image> Empty = [];
 
@@ -33,12 +38,14 @@ public sealed class TexturePrefetch : IDisposable
     /// <summary>
     /// Starts decoding the pictures listed in <paramref name="dataFolder"/> on a worker thread. A
     /// first launch has no list yet and takes the one shipped in <paramref name="resourceRoot"/>
-    /// (what a new player's Title draws, by paths under the resource folder).
+    /// (what a new player's Title draws, by paths under the resource folder). Only pictures under
+    /// <paramref name="resourceRoot"/> (the resources folder beside the executable when null) are taken.
     /// </summary>
     public static TexturePrefetch Start(string dataFolder, string? resourceRoot = null)
     {
         var list = Path.Combine(dataFolder, FileName);
-        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(ListedFiles(list, resourceRoot)), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(resourceRoot ?? ResourceCatalogue.DefaultRoot)) + Path.DirectorySeparatorChar;
+        return new TexturePrefetch(list, Task.Factory.StartNew(() => Decode(ListedFiles(list, resourceRoot), root), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>
@@ -72,9 +79,7 @@ public sealed class TexturePrefetch : IDisposable
         saved = true;
         try
         {
-            var temp = listFile + ".tmp";
-            File.WriteAllLines(temp, used);
-            File.Move(temp, listFile, true);
+            AtomicFile.WriteText(listFile, string.Concat(used.Select(static f => f + "\n")), durable: false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -121,29 +126,31 @@ public sealed class TexturePrefetch : IDisposable
     {
         try
         {
-            if (File.Exists(listFile))
+            if (DataFile.ReadAllText(listFile, MaxListBytes) is { } text)
             {
-                return File.ReadAllLines(listFile);
+                return Lines(text);
             }
 
             var shipped = resourceRoot is null ? null : Path.Combine(resourceRoot, FileName);
-            return shipped is not null && File.Exists(shipped)
-                ? [.. File.ReadAllLines(shipped).Where(l => l.Length > 0 && !Path.IsPathRooted(l)).Select(l => Path.GetFullPath(Path.Combine(resourceRoot!, l)))]
+            return shipped is not null && DataFile.ReadAllText(shipped, MaxListBytes) is { } shippedText
+                ? [.. Lines(shippedText).Where(l => !Path.IsPathRooted(l)).Select(l => Path.GetFullPath(Path.Combine(resourceRoot!, l)))]
                 : [];
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            // Rewritten at the next save; a FIFO or a link in its place is replaced, never followed.
             return [];
         }
     }
 
-    private static Dictionary<string, Image> Decode(string[] files)
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+
+    private static Dictionary<string, Image> Decode(string[] files, string pictureRoot)
     {
         var decoded = new Dictionary<string, Image>(StringComparer.Ordinal);
-
         foreach (var file in files.Take(MaxFiles))
         {
-            if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !File.Exists(file))
+            if (decoded.ContainsKey(file) || !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) || !IsUnder(file, pictureRoot) || !Decodable(file))
             {
                 continue;
             }
@@ -157,5 +164,29 @@ public sealed class TexturePrefetch : IDisposable
         }
 
         return decoded;
+    }
+
+    private static bool IsUnder(string file, string root)
+    {
+        try
+        {
+            return Path.IsPathFullyQualified(file) && Path.GetFullPath(file).StartsWith(root, StringComparison.Ordinal);
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool Decodable(string file)
+    {
+        try
+        {
+            return PictureHeader.Problem(file) is null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -20,6 +20,10 @@ public sealed class CommandLineTests
     [InlineData("--headless --frames 0", "--frames must be between")]
     [InlineData("--headless --frames 0 --frames 1", "--frames")]
     [InlineData("--ads maybe --headless --frames 1", "maybe")]
+    [InlineData("--ads 1 --headless --frames 1", "--ads must be local, off or fail (got '1')")]
+    [InlineData("--ads 5 --headless --frames 1", "--ads must be local, off or fail (got '5')")]
+    [InlineData("--ads -1 --headless --frames 1", "--ads must be local, off or fail (got '-1')")]
+    [InlineData("--ads FAIL --headless --frames 1", "--ads must be local, off or fail (got 'FAIL')")]
     public void An_out_of_range_value_gives_a_clear_message_and_exit_code_2(string arguments, string message)
     {
         var (code, output) = DesktopProcess.RunDesktop(arguments.Split(' '));

@@ -5,8 +5,12 @@ namespace Glint.Desktop.Tests;
 /// <summary>Runs the built desktop executable (or a driver script around it) and collects what it printed.</summary>
 internal static class DesktopProcess
 {
-    /// <summary>The Glint.Desktop.dll built beside this test assembly.</summary>
-    public static string DesktopDll => Path.Combine(AppContext.BaseDirectory, "Glint.Desktop.dll");
+    /// <summary>
+    /// The Glint.Desktop.dll built beside this test assembly, or the one GLINT_DESKTOP_DLL names
+    /// (to run the process tests against another build, an older one to see them fail).
+    /// </summary>
+    public static string DesktopDll =>
+        Environment.GetEnvironmentVariable("GLINT_DESKTOP_DLL") is { Length: > 0 } other ? other : Path.Combine(AppContext.BaseDirectory, "Glint.Desktop.dll");
 
     public static (int ExitCode, string Output) Run(string file, IEnumerable<string> arguments, TimeSpan timeout)
     {

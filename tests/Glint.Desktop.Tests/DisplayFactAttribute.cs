@@ -8,12 +8,14 @@ public sealed class DisplayFactAttribute : FactAttribute
 {
     public static readonly string[] Tools = ["xvfb-run", "xdotool", "import"];
 
-    public DisplayFactAttribute()
+    public DisplayFactAttribute() => Skip = SkipReason();
+
+    /// <summary>Why a display test cannot run here, or null.</summary>
+    public static string? SkipReason()
     {
         var missing = Tools.Where(t => !DesktopProcess.HasTool(t)).ToArray();
-        if (missing.Length > 0 && Environment.GetEnvironmentVariable("GLINT_CI") != "1")
-        {
-            Skip = $"Needs {string.Join(", ", missing)} (apt-get install xvfb xauth xdotool imagemagick libgl1-mesa-dri); .ci/run installs them.";
-        }
+        return missing.Length > 0 && Environment.GetEnvironmentVariable("GLINT_CI") != "1"
+            ? $"Needs {string.Join(", ", missing)} (apt-get install xvfb xauth xdotool imagemagick libgl1-mesa-dri); .ci/run installs them."
+            : null;
     }
 }

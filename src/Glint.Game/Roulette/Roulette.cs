@@ -95,7 +95,7 @@ public sealed class Roulette : Behaviour
     protected override void Awake()
     {
         objRoot.SetActive(false);
-        Master = MasterDataManager.Instance.Load<RouletteMaster>(RouletteMaster.ClassPath, true);
+        Master = LoadTable();
         objBoard.Transform.LocalRotation *= Angles.AboutZ(Random.Shared.Next(0, 360));
         objPlayLabel.SetActive(true);
         objPlayLabelAgain.SetActive(false);
@@ -104,6 +104,20 @@ public sealed class Roulette : Behaviour
         btnPlay.OnReleaseListener += Play;
         btnExit.OnReleaseListener += Close;
         btnNoThanks.OnReleaseListener += Close;
+    }
+
+    /// <summary>The prize table, or null (logged) when it cannot be read: the window still opens and offers its way out.</summary>
+    private static RouletteMaster? LoadTable()
+    {
+        try
+        {
+            return MasterDataManager.Instance.Load<RouletteMaster>(RouletteMaster.ClassPath, true);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException)
+        {
+            Log.Error($"Roulette: the table {RouletteMaster.ClassPath} could not be loaded ({ex.Message}); the wheel cannot turn.");
+            return null;
+        }
     }
 
     private void Play()

@@ -10,7 +10,7 @@ public static class Effects
     /// <summary>The result window's effects: drawn over the play screen's canvas, where the window is.</summary>
     public const int ResultOrder = RenderModule.OverScreen + PlayScreen.SortingOrder;
 
-    private static Texture? Tex(string path) => Resources.TryLoad<Texture>(path) ?? BuiltinTextures.SoftDot;
+    private static Texture? Tex(string path) => Resources.Load<Texture>(path) ?? BuiltinTextures.SoftDot;
 
     private static readonly ParticleGradient Fade = ParticleGradient.FadeOut;
 

@@ -37,7 +37,7 @@ public static class ManagerTemplates
         var maskObject = root.CreateChild("WhiteMask", new Vector3(0f, 0f, 0.5f));
         var whiteMask = maskObject.AddComponent<SpriteRenderer>(r =>
         {
-            r.Sprite = Resources.TryLoad<Sprite>("UI/White");
+            r.Sprite = Resources.Load<Sprite>("UI/White");
             r.Color = new Color(1f, 1f, 1f, 0f);
             r.SortingOrder = BackgroundSortingOrder + 1;
         });

@@ -353,7 +353,7 @@ public static class PlayTemplates
                 : null);
     }
 
-    internal static Sprite? UiSprite(string path) => Resources.TryLoad<Sprite>(path);
+    internal static Sprite? UiSprite(string path) => Resources.Load<Sprite>(path);
 
     /// <summary>The solid reflecting bar of a mirror or turner, on its root.</summary>
     internal static void AddReflector(SceneObject root) => root.AddComponent<BoxCollider2D>(c =>

@@ -85,7 +85,17 @@ public static class RouletteTemplate
 
     private static void PlaceRowLabels(Transform wheel)
     {
-        var table = MasterDataManager.Instance.Load<RouletteMaster>(RouletteMaster.ClassPath, true);
+        RouletteMaster table;
+        try
+        {
+            table = MasterDataManager.Instance.Load<RouletteMaster>(RouletteMaster.ClassPath, true);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or InvalidDataException)
+        {
+            // The wheel is built unlabelled and stays hidden; the roulette itself reports the table when it starts.
+            return;
+        }
+
         for (var i = 0; i < RouletteMaster.TargetAngles.Count; i++)
         {
             var angle = SegmentAngle(i);

@@ -55,7 +55,7 @@ public static class TutorialTemplate
     public static (SpriteRenderer Finger, SpriteRenderer FollowMirror, SpriteRenderer DummyMirror) BuildPictures(Transform parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var fingerSprite = Resources.TryLoad<Sprite>("UI/Finger");
+        var fingerSprite = Resources.Load<Sprite>("UI/Finger");
         var fingerObject = new SceneObject("TutorialFinger");
         fingerObject.Transform.SetParent(parent, worldPositionStays: false);
         var fingerStart = new Vector3(PlayScreen.SpawnerWorld, 0f);

@@ -22,8 +22,8 @@ public static class UiKit
     /// <summary>The face of a pop-up window: opaque, so nothing behind it reads through.</summary>
     public static readonly Color PanelColor = new(0.12f, 0.14f, 0.24f, 1f);
 
-    /// <summary>A sprite of the UI art ("UI/Button"), or none when it is missing.</summary>
-    public static Sprite? UiSprite(string name) => Resources.TryLoad<Sprite>("UI/" + name);
+    /// <summary>A sprite of the UI art ("UI/Button"), or none (with a logged warning) when it is missing.</summary>
+    public static Sprite? UiSprite(string name) => Resources.Load<Sprite>("UI/" + name);
 
     /// <summary>A screen canvas scaled by the screen layout rule (<see cref="ScreenLayout"/>).</summary>
     public static Canvas Canvas(string name, int sortingOrder)

@@ -1,12 +1,15 @@
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Storage;
 
 namespace Glint.Platform.Device;
 
 /// <summary>
 /// Screenshots requested during a frame are written at the end of that frame (after it was drawn).
 /// Paths are relative to the data folder; a leading slash is allowed ("/images/screenshot.png").
-/// The file appears whole: it is written under another name and then renamed.
+/// The file appears whole: it is written under another name and then renamed. A folder on the way
+/// that is a link (a planted "images" link would take the picture elsewhere) is refused, and a
+/// stale entry at the temporary name is removed rather than written through.
 /// </summary>
 public sealed class ScreenCapture(IScreenCapture capture) : IEndOfFrameModule
 {
@@ -50,8 +53,19 @@ public sealed class ScreenCapture(IScreenCapture capture) : IEndOfFrameModule
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                var folder = Path.GetDirectoryName(file)!;
+                if (DataFile.KindOf(folder) == FileKind.SymbolicLink)
+                {
+                    throw new UnusableFileException($"{folder} is a symbolic link, not a folder of the data folder");
+                }
+
+                Directory.CreateDirectory(folder);
                 var temporary = file + ".part.png";
+                if (DataFile.KindOf(temporary) is not (FileKind.Missing or FileKind.Directory))
+                {
+                    File.Delete(temporary);
+                }
+
                 if (!Capture.WriteCapture(temporary))
                 {
                     // Asked for after this frame was drawn: the next frame is kept instead.

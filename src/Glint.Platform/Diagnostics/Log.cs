@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Glint.Platform.Diagnostics;
 
 public enum LogLevel
@@ -114,61 +112,4 @@ public sealed class LogCapture : ILogSink, IDisposable
     }
 
     public void Dispose() => Log.Detach(this);
-}
-
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string message)
-    {
-        var writer = level == LogLevel.Info ? Console.Out : Console.Error;
-        writer.WriteLine($"[{Label(level)}] {message}");
-    }
-
-    internal static string Label(LogLevel level) => level switch
-    {
-        LogLevel.Info => "info",
-        LogLevel.Warning => "warn",
-        _ => "error",
-    };
-}
-
-/// <summary>Appends to a log file, starting it afresh for each run. A file that cannot be written is given up quietly.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private StreamWriter? writer;
-
-    public FileLogSink(string path)
-    {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            writer = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
-        }
-        catch (IOException)
-        {
-            writer = null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            writer = null;
-        }
-    }
-
-    public void Write(LogLevel level, string message)
-    {
-        try
-        {
-            writer?.WriteLine($"[{ConsoleLogSink.Label(level)}] {message}");
-        }
-        catch (IOException)
-        {
-            writer = null;
-        }
-    }
-
-    public void Dispose()
-    {
-        writer?.Dispose();
-        writer = null;
-    }
 }

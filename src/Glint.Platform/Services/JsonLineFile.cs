@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Storage;
 
 namespace Glint.Platform.Services;
 
@@ -18,6 +19,22 @@ internal sealed class JsonLineFile(string fileName)
     public string FileName { get; } = fileName;
 
     public string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
+
+    /// <summary>
+    /// Appending follows a link and waits on a FIFO, so anything but a regular file in the file's
+    /// place is moved aside (kept, not deleted) and the records start a new file.
+    /// </summary>
+    private static void SetAsideIfNotAFile(string path)
+    {
+        var kind = DataFile.KindOf(path);
+        if (kind is FileKind.Missing or FileKind.Regular)
+        {
+            return;
+        }
+
+        var aside = DataFile.SetAside(path);
+        Log.Warning($"{path} was {DataFile.Describe(kind)}, not a regular file; it was moved to {aside} and a new file is started.");
+    }
 
     /// <summary>Writes a line with the engine clock's time and the given fields, in order.</summary>
     public void Append(params (string Name, object? Value)[] fields)
@@ -57,6 +74,7 @@ internal sealed class JsonLineFile(string fileName)
         try
         {
             Directory.CreateDirectory(engine.Device.DataPath);
+            SetAsideIfNotAFile(path);
             File.AppendAllText(path, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
             failed = false;
         }

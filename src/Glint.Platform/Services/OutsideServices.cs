@@ -58,19 +58,12 @@ public sealed class OutsideServices : IEngineModule
             return settings;
         }
 
-        AdsMode? chosen = launch.AdsMode switch
+        if (!AdsModeNames.TryParse(launch.AdsMode, out var chosen))
         {
-            "local" => AdsMode.Local,
-            "fail" => AdsMode.Fail,
-            "off" => AdsMode.Off,
-            _ => null,
-        };
-        if (chosen is null)
-        {
-            Log.Warning($"Unknown ads mode '{launch.AdsMode}' from the command line; {settings.Ads.ToString().ToLowerInvariant()} is used.");
+            Log.Warning($"Unknown ads mode '{launch.AdsMode}' from the command line; {AdsModeNames.NameOf(settings.Ads)} is used.");
             return settings;
         }
 
-        return settings.WithAds(chosen.Value);
+        return settings.WithAds(chosen);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Storage;
 
 namespace Glint.Platform.Services;
 
@@ -12,6 +13,9 @@ namespace Glint.Platform.Services;
 public sealed class ServicesSettings
 {
     public const string FileName = "services.json";
+
+    /// <summary>The largest settings file read; the game's own is well under a kilobyte.</summary>
+    public const long MaxFileBytes = 64 * 1024;
 
     public AdsMode Ads { get; init; } = AdsMode.Local;
 
@@ -39,16 +43,16 @@ public sealed class ServicesSettings
     public static ServicesSettings Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            var defaults = new ServicesSettings();
-            defaults.Save(path);
-            return defaults;
-        }
-
         try
         {
-            var settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServicesSettingsJsonContext.Default.ServicesSettings);
+            if (DataFile.ReadAllText(path, MaxFileBytes) is not { } text)
+            {
+                var defaults = new ServicesSettings();
+                defaults.Save(path);
+                return defaults;
+            }
+
+            var settings = JsonSerializer.Deserialize(text, ServicesSettingsJsonContext.Default.ServicesSettings);
             if (settings is null)
             {
                 Log.Error($"{path} holds no settings; the default service settings are used.");
@@ -63,6 +67,13 @@ public sealed class ServicesSettings
             Log.Error($"{path} could not be read (line {(ex.LineNumber ?? 0) + 1}); the default service settings are used and the file is left as it is.");
             return new ServicesSettings();
         }
+        catch (UnusableFileException ex)
+        {
+            // Not a file the player wrote: set it aside so that the defaults can be written in its place.
+            var aside = TrySetAside(path);
+            Log.Error($"{ex.Message}; it was {(aside is null ? "left as it is" : "kept as " + aside)} and the default service settings are used.");
+            return new ServicesSettings();
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{path} could not be read ({ex.GetType().Name}); the default service settings are used.");
@@ -75,28 +86,24 @@ public sealed class ServicesSettings
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var temporary = path + ".tmp";
             var text = JsonSerializer.Serialize(this, ServicesSettingsJsonContext.Default.ServicesSettings);
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temporary, options))
-            using (var writer = new StreamWriter(stream))
-            {
-                writer.Write(text);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.WriteText(path, text, durable: true, ownerOnly: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{path} could not be written ({ex.GetType().Name}); the service settings stay in memory.");
+        }
+    }
+
+    private static string? TrySetAside(string path)
+    {
+        try
+        {
+            return DataFile.SetAside(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
         }
     }
 

@@ -17,6 +17,12 @@ public sealed class PreferenceStore : IEngineModule
 {
     public const string FileName = "preferences.json";
 
+    /// <summary>
+    /// The largest store file read: a thousand times what a player with every stage cleared needs,
+    /// so only a file that is not the game's own is refused (and kept aside like an unreadable one).
+    /// </summary>
+    public const long MaxFileBytes = 8 * 1024 * 1024;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -164,15 +170,14 @@ public sealed class PreferenceStore : IEngineModule
 
         opened = true;
         var path = FilePath;
-        if (!File.Exists(path) && !Directory.Exists(path))
-        {
-            return;
-        }
-
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            Parse(bytes);
+            // A FIFO, a device, a link or a folder in the file's place is refused at once, never read.
+            if (DataFile.ReadAll(path, MaxFileBytes) is { } bytes)
+            {
+                Parse(bytes);
+            }
+
             return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -221,35 +226,15 @@ public sealed class PreferenceStore : IEngineModule
 
     private void MoveAside(string path, string reason)
     {
-        var folder = Path.GetDirectoryName(path)!;
-        var stem = Path.GetFileNameWithoutExtension(path);
-        for (var n = 1; n < 10000; n++)
+        try
         {
-            var aside = Path.Combine(folder, $"{stem}.unreadable-{n}.json");
-            if (File.Exists(aside) || Directory.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                if (Directory.Exists(path))
-                {
-                    Directory.Move(path, aside);
-                }
-                else
-                {
-                    File.Move(path, aside);
-                }
-
-                Log.Error($"The preference file {path} could not be read ({reason}); it was kept as {aside} and the preferences start empty.");
-                return;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                reason += "; moving it aside failed: " + ex.Message;
-                break;
-            }
+            var aside = DataFile.SetAside(path);
+            Log.Error($"The preference file {path} could not be read ({reason}); it was kept as {aside} and the preferences start empty.");
+            return;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            reason += "; moving it aside failed: " + ex.Message;
         }
 
         // Writing now would replace the only copy of what the player had, so this run keeps its changes in memory.
@@ -276,39 +261,8 @@ public sealed class PreferenceStore : IEngineModule
 
     private void WriteAtomically(byte[] bytes)
     {
-        var path = FilePath;
-        var temp = path + ".tmp";
         Directory.CreateDirectory(Folder);
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // A stale temporary file is harmless: the next write truncates it.
-        }
+        AtomicFile.Write(FilePath, bytes, durable: true);
     }
 
     private void LogFailureOnce(string message)

@@ -82,6 +82,10 @@ public sealed class PlayerRecordTests
     [InlineData("null")]
     [InlineData("not json at all")]
     [InlineData("{\"lastSpecialSkinReceivedTime\":\"\\uDC00\"}")]
+    [InlineData("{\"SkinId\":3,\"NowStageId\":7,\"Coin\":500,\"ArrivalStages\":[{\"StageId\":1,\"Rank\":3}]}")]
+    [InlineData("{\"skinid\":3}")]
+    [InlineData("{\"player\":{\"skinId\":3}}")]
+    [InlineData("{}")]
     [InlineData("{\"arrivalStages\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}")]
     public void An_unreadable_record_starts_a_new_player_and_is_kept_on_disk(string stored)
     {
@@ -93,6 +97,33 @@ public sealed class PlayerRecordTests
         Assert.Equal(stored, data.Stored(PlayerDataManager.UnreadableKey));
         Assert.Equal(1, manager.Hint);
         Assert.Contains(data.Log.Messages(LogLevel.Error), m => m.Contains("PlayerData.corrupt", StringComparison.Ordinal) && m.EndsWith(stored, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_huge_record_is_logged_as_a_bounded_excerpt_and_kept_whole()
+    {
+        var stored = Record(nowStageId: 0).Replace("\"lastSpecialSkinReceivedTime\":\"\"", $"\"lastSpecialSkinReceivedTime\":\"{new string('x', 2_000_000)}\"", StringComparison.Ordinal);
+        using var data = new GameData(stored);
+
+        data.Start();
+
+        Assert.All(data.Log.Entries, e => Assert.InRange(e.Message.Length, 0, LogText.MaxMessageChars + 100));
+        Assert.Contains(data.Log.Messages(LogLevel.Warning), m => m.StartsWith("PlayerDataLoaded:{", StringComparison.Ordinal) && m.EndsWith("characters in all)", StringComparison.Ordinal));
+        Assert.Equal(stored.Replace("\"nowStageId\":0", "\"nowStageId\":1", StringComparison.Ordinal), data.StoredText);
+    }
+
+    [Fact]
+    public void Two_hundred_thousand_repeated_stage_entries_are_merged_in_one_pass()
+    {
+        // Each of 100 stages listed 2,000 times with every rank; one entry each with the best rank is left, in clear order.
+        var entries = Enumerable.Range(0, 200_000).Select(i => ((i % 100) + 1, (i / 100 % 3) + 1)).ToArray();
+        using var data = new GameData(Record(arrival: Stages(entries)));
+
+        var manager = data.Start();
+
+        Assert.Equal(Record(arrival: Stages(Enumerable.Range(1, 100).Select(id => (id, 3)).ToArray())), data.StoredText);
+        Assert.Equal(100, manager.GetMaxArrivalStageId());
+        Assert.Single(data.Log.Messages(LogLevel.Warning), m => m.Contains("repeated stage entries", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -53,4 +53,28 @@ public sealed class ServicesSettingsTests
         var error = Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.DoesNotContain("secret-123", error.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("\"local\"", AdsMode.Local)]
+    [InlineData("\"off\"", AdsMode.Off)]
+    [InlineData("\"fail\"", AdsMode.Fail)]
+    [InlineData("\"FAIL\"", null)]
+    [InlineData("\"Off\"", null)]
+    [InlineData("1", null)]
+    [InlineData("-1", null)]
+    [InlineData("\"1\"", null)]
+    [InlineData("null", null)]
+    public void The_ads_mode_is_read_by_its_name_only_as_on_the_command_line(string value, AdsMode? expected)
+    {
+        using var host = new HeadlessHost();
+        File.WriteAllText(Path.Combine(host.DataDirectory, ServicesSettings.FileName), $"{{ \"ads\": {value}, \"rewardAmount\": 3 }}");
+
+        var settings = ServicesSettings.Load(host.DataDirectory);
+
+        // A value that is not a name leaves the whole file unread, as any other unreadable value does.
+        Assert.Equal(expected ?? AdsMode.Local, settings.Ads);
+        Assert.Equal(expected is null ? new ServicesSettings().RewardAmount : 3f, settings.RewardAmount);
+        Assert.Equal(expected is null, host.Log.Entries.Any(e => e.Level == LogLevel.Error));
+        Assert.Equal(expected is not null, AdsModeNames.TryParse(value.Trim('"'), out var parsed) && parsed == expected);
+    }
 }

@@ -46,6 +46,39 @@ public sealed class ScreenCaptureTests : IDisposable
         Assert.Equal((120, 160), Texture.ReadPngSize(ShotFile));
     }
 
+    [Fact]
+    public void A_planted_images_link_or_temporary_link_never_takes_the_screenshot_elsewhere()
+    {
+        var elsewhere = Directory.CreateTempSubdirectory("glint-elsewhere-").FullName;
+        try
+        {
+            Directory.CreateSymbolicLink(Path.Combine(host.DataDirectory, "images"), elsewhere);
+            using var log = new Glint.Platform.Diagnostics.LogCapture();
+
+            ScreenCapture.CaptureScreenshot("/images/screenshot.png");
+            host.Step();
+
+            Assert.Empty(Directory.GetFileSystemEntries(elsewhere));
+            Assert.Contains(log.Messages(Glint.Platform.Diagnostics.LogLevel.Error), m => m.Contains("symbolic link", StringComparison.Ordinal));
+
+            Directory.Delete(Path.Combine(host.DataDirectory, "images"));
+            Directory.CreateDirectory(Path.Combine(host.DataDirectory, "images"));
+            var victim = Path.Combine(elsewhere, "victim.txt");
+            File.WriteAllText(victim, "precious");
+            File.CreateSymbolicLink(ShotFile + ".part.png", victim);
+
+            ScreenCapture.CaptureScreenshot("/images/screenshot.png");
+            host.Step();
+
+            Assert.Equal("precious", File.ReadAllText(victim));
+            Assert.Equal((120, 160), Texture.ReadPngSize(ShotFile));
+        }
+        finally
+        {
+            Directory.Delete(elsewhere, recursive: true);
+        }
+    }
+
     private sealed class ShareProbe : Behaviour
     {
         public string File { get; set; } = string.Empty;

@@ -17,17 +17,19 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
     [Fact]
     public void A_full_disk_keeps_the_old_record_logs_once_and_saves_again_when_there_is_room()
     {
+        using var disk = new FullDisk();
         using var watch = new LogWatch();
-        using var game = Started();
+        using var game = Started(disk.DataDirectory);
         var file = Path.Combine(game.Host.DataDirectory, PreferenceStore.FileName);
         var before = File.ReadAllBytes(file);
         watch.Expect(WriteFailure);
 
-        // The store writes a temporary file first; pointing it at /dev/full makes every write fail with ENOSPC.
+        // A link to /dev/full at the temporary name no longer fails a write: the store removes it
+        // and never writes through it. So the disk is filled for real.
+        disk.Fill(file);
         const int FullSaves = 5;
         for (var i = 0; i < FullSaves; i++)
         {
-            File.CreateSymbolicLink(file + ".tmp", "/dev/full");
             PlayerDataManager.Instance.AddCoin(10);
             PlayerDataManager.Instance.Save();
             game.Host.RunFor(0.5);
@@ -35,13 +37,20 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
         }
 
         Assert.Equal(1, watch.ExpectedErrorCount);
-        Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("No space left", StringComparison.Ordinal));
+        if (disk.IsRealDisk)
+        {
+            Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("No space left", StringComparison.Ordinal));
+        }
+
+        // A failed write leaves no temporary file of its own behind.
+        Assert.Equal(disk.IsRealDisk, !Directory.Exists(file + ".tmp") && !File.Exists(file + ".tmp"));
+        disk.MakeRoom(file);
         StillPlays(game);
 
         PlayerDataManager.Instance.Save();
         Assert.Contains("\"coin\":150", new PreferenceStore(game.Host.DataDirectory).GetString("PlayerData"), StringComparison.Ordinal);
         Assert.Empty(watch.Problems);
-        Figures.Report(output, $"fault: full disk at {FullSaves} saves survived, {watch.ExpectedErrorCount} error logged");
+        Figures.Report(output, $"fault: full disk ({(disk.IsRealDisk ? "a 1 MB tmpfs filled up" : "writes blocked, no tmpfs allowed")}) at {FullSaves} saves survived, {watch.ExpectedErrorCount} error logged");
     }
 
     [Fact]
@@ -88,9 +97,9 @@ public sealed class StorageFaultTests(ITestOutputHelper output)
         Figures.Report(output, "fault: data folder deleted while running survived");
     }
 
-    private static GameSession Started()
+    private static GameSession Started(string? dataDirectory = null)
     {
-        var game = new GameSession(storedRecord: "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}");
+        var game = new GameSession(dataDirectory: dataDirectory, storedRecord: "{\"skinId\":1,\"nowStageId\":1,\"coin\":100,\"hint\":1,\"arrivalStages\":[],\"acquiredSkinIds\":[1],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}");
         game.RunUntilScene("Title");
         return game;
     }

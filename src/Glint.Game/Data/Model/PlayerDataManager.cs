@@ -71,7 +71,7 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
     {
         var text = JsonSerializer.Serialize(PlayerData, PlayerJsonContext.Default.Player);
         Preferences.SetString(PlayerDataKey, text);
-        Log.Warning("PlayerDataSaved:" + text);
+        Log.Warning("PlayerDataSaved:" + LogText.Excerpt(text));
     }
 
     // ----- skins -----
@@ -262,13 +262,20 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 
         PlayerData = record;
         IsLoaded = true;
-        Log.Warning("PlayerDataLoaded:" + text);
+        Log.Warning("PlayerDataLoaded:" + LogText.Excerpt(text));
     }
 
     private static Player? Parse(string text, out string reason)
     {
         try
         {
+            if (!HoldsRecordMembers(text))
+            {
+                // Read as a record it would be all defaults: a new player saved over someone's data.
+                reason = "the text is JSON but holds none of the record's members";
+                return null;
+            }
+
             var record = JsonSerializer.Deserialize(text, PlayerJsonContext.Default.Player);
             if (record is null)
             {
@@ -291,6 +298,31 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         }
     }
 
+    /// <summary>Whether the text is a JSON object naming at least one member of the record (names are case-sensitive).</summary>
+    private static bool HoldsRecordMembers(string text)
+    {
+        using var document = JsonDocument.Parse(text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            // Not an object at all: the record's own reader says what it is.
+            return true;
+        }
+
+        var members = PlayerJsonContext.Default.Player.Properties;
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            foreach (var member in members)
+            {
+                if (member.Name == property.Name)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Puts an unreadable record under a key of its own so that the new player's first save cannot erase it.</summary>
     private static void KeepUnreadable(string text, string reason)
     {
@@ -303,7 +335,7 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             }
 
             Preferences.SetString(key, text);
-            Log.Error($"PlayerData could not be read ({reason}); the game starts as a new player and the stored text is kept under \"{key}\": {text}");
+            Log.Error($"PlayerData could not be read ({reason}); the game starts as a new player and the stored text is kept under \"{key}\": {LogText.Excerpt(text)}");
             return;
         }
     }
@@ -360,21 +392,9 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
             isChanged = true;
         }
 
-        for (var i = 0; i < ArrivalStages.Count; i++)
+        isChanged |= MergeRepeatedStages();
+        foreach (var stage in ArrivalStages)
         {
-            var stage = ArrivalStages[i];
-            for (var j = ArrivalStages.Count - 1; j > i; j--)
-            {
-                if (ArrivalStages[j].stageId == stage.stageId)
-                {
-                    // The first entry keeps its place in the clear order and the better rank.
-                    Log.Warning($"PlayerData: stage {stage.stageId} is listed twice; the entries are merged.");
-                    stage.rank = Math.Max(stage.rank, ArrivalStages[j].rank);
-                    ArrivalStages.RemoveAt(j);
-                    isChanged = true;
-                }
-            }
-
             // A listed stage was cleared, so its rank is at least the lowest one.
             var rank = Math.Clamp(stage.rank, StageMaster.RankMin, StageMaster.RankMax);
             if (rank != stage.rank)
@@ -386,6 +406,36 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
         }
 
         return isChanged;
+    }
+
+    /// <summary>
+    /// Merges the entries of a stage listed more than once, in one pass: the first entry keeps its
+    /// place in the clear order and takes the better rank.
+    /// </summary>
+    private bool MergeRepeatedStages()
+    {
+        var first = new Dictionary<int, ArrivalStageParam>(ArrivalStages.Count);
+        var kept = new List<ArrivalStageParam>(ArrivalStages.Count);
+        foreach (var stage in ArrivalStages)
+        {
+            if (first.TryGetValue(stage.stageId, out var earlier))
+            {
+                earlier.rank = Math.Max(earlier.rank, stage.rank);
+                continue;
+            }
+
+            first.Add(stage.stageId, stage);
+            kept.Add(stage);
+        }
+
+        if (kept.Count == ArrivalStages.Count)
+        {
+            return false;
+        }
+
+        Log.Warning($"PlayerData: {ArrivalStages.Count - kept.Count} repeated stage entries are merged into the first of each.");
+        PlayerData.arrivalStages = kept;
+        return true;
     }
 
     /// <summary>

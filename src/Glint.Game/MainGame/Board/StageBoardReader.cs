@@ -7,6 +7,9 @@ namespace MainGame;
 /// <summary>Reads a board file piece by piece so that every error can name the piece it is about.</summary>
 internal sealed class StageBoardReader(string sourceName)
 {
+    /// <summary>The most pieces of one kind a board may list; the largest stage has seven walls.</summary>
+    internal const int MaxPiecesPerList = 64;
+
     private static readonly string[] TopLevelKeys = ["id", "tutorial", "walls", "emitters", "targets", "turners", "splitters", "filters", "portals", "fixedMirrors", "solution"];
     private static readonly string[] WallKeys = ["x", "y", "width", "height", "angle"];
     private static readonly string[] EmitterKeys = ["x", "y", "angle", "color"];
@@ -237,6 +240,12 @@ internal sealed class StageBoardReader(string sourceName)
         if (array.ValueKind != JsonValueKind.Array)
         {
             throw Error($"{prefix}{name} must be a list");
+        }
+
+        // Each piece is a physics body the play steps every frame; thousands would stall the game.
+        if (array.GetArrayLength() > MaxPiecesPerList)
+        {
+            throw Error($"{prefix}{name} has {array.GetArrayLength()} pieces, more than the {MaxPiecesPerList} a board may hold");
         }
 
         var i = 0;
