@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Storage;
 using MainGame;
 
 namespace Editor;
@@ -253,46 +254,11 @@ public sealed partial class UserStages(string dataFolder)
         }
     }
 
-    /// <summary>The file's text, or null when there is none; refuses folders, links and anything larger than a stage can be.</summary>
-    private static string? ReadBounded(string path)
-    {
-        var info = new FileInfo(path);
-        if (Directory.Exists(path))
-        {
-            throw new IOException($"{path} is a folder, not a stage file");
-        }
-
-        if (!info.Exists)
-        {
-            return null;
-        }
-
-        if (info.LinkTarget is not null)
-        {
-            throw new IOException($"{path} is a link, not a stage file");
-        }
-
-        if (info.Length > MaxFileBytes)
-        {
-            throw new IOException($"{path} holds {info.Length} bytes; a stage file holds at most {MaxFileBytes}");
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[MaxFileBytes + 1];
-        var read = 0;
-        int n;
-        while (read < buffer.Length && (n = stream.Read(buffer, read, buffer.Length - read)) > 0)
-        {
-            read += n;
-        }
-
-        if (read > MaxFileBytes)
-        {
-            throw new IOException($"{path} is larger than a stage file can be");
-        }
-
-        return new UTF8Encoding(false, true).GetString(buffer, 0, read);
-    }
+    /// <summary>
+    /// The file's text, or null when there is none. Only a regular file of at most a stage file's
+    /// size is read: a folder, a link, a FIFO or a device in its place is refused at once.
+    /// </summary>
+    private static string? ReadBounded(string path) => DataFile.ReadAllText(path, MaxFileBytes);
 
     /// <summary>Writes through a fresh temporary file and a rename, so a crash leaves the old file or the new one. Returns an error text, or null.</summary>
     private static string? Write(string path, string text)

@@ -170,6 +170,22 @@ public sealed class StageEditorTests
     }
 
     [Fact]
+    public void A_fifo_in_place_of_a_stage_file_is_refused_at_once()
+    {
+        using var editor = new EditorDriver(withSolver: false);
+        var fifo = Path.Combine(editor.Host.DataDirectory, "pipe.json");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", fifo))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        editor.Host.InputSource.DropFile(fifo);
+        editor.Host.Step(2);
+
+        Assert.Contains("not a regular file", editor.Status, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_imported_name_cannot_reach_outside_the_stages_folder()
     {
         using var editor = new EditorDriver(withSolver: false);
