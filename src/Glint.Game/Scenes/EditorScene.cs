@@ -170,17 +170,7 @@ public static class EditorScene
         var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(860, 1040), color: OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
         var question = UiFactory.Text(card.Transform, "Question", string.Empty, 44f, new Vector2(0, 420), new Vector2(780, 140), Color.White);
-        var scroll = UiFactory.ScrollView(card.Transform, "StageList", new Vector2(0, -20), new Vector2(720, 600), 0f);
-        var list = scroll.Content!;
-        list.SceneObject.AddComponent<GridLayoutGroup>(g =>
-        {
-            g.CellSize = new Vector2(640, 84);
-            g.Spacing = new Vector2(0, 16);
-            g.Constraint = GridConstraint.FixedColumnCount;
-            g.ConstraintCount = 1;
-            g.ChildAlignment = ChildAlignment.UpperCenter;
-            g.FitHeight = true;
-        });
+        var list = MyStagesTemplate.ScrollingList(card.Transform, "StageList", new Vector2(0, -20), new Vector2(720, 600), new Vector2(640, 84), 16f);
         var path = Field(card.Transform, "PathField", new Vector2(0, 200), new Vector2(760, 96));
         path.maxLength = 1024;
         var yes = UiKit.MenuButton(card.Transform, "YesButton", "YES", new Vector2(-260, -410), new Vector2(240, 110));

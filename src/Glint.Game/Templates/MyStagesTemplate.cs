@@ -1,6 +1,7 @@
 using System.Numerics;
 using Editor;
 using Glint.Platform;
+using Glint.Platform.Core;
 using Glint.Platform.UI;
 
 namespace Templates;
@@ -8,6 +9,23 @@ namespace Templates;
 /// <summary>Stage select's MY STAGES button and the list it opens.</summary>
 public static class MyStagesTemplate
 {
+    /// <summary>A scrolling column of rows of one size, centred, growing with its rows; returns where the rows go.</summary>
+    public static RectTransform ScrollingList(Transform parent, string name, Vector2 position, Vector2 size, Vector2 rowSize, float spacing)
+    {
+        var content = UiFactory.ScrollView(parent, name, position, size, 0f).Content!;
+        content.SceneObject.AddComponent<GridLayoutGroup>(g =>
+        {
+            g.CellSize = rowSize;
+            g.Spacing = new Vector2(0, spacing);
+            g.Constraint = GridConstraint.FixedColumnCount;
+            g.ConstraintCount = 1;
+            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.Padding = new Padding(0, 0, 10, 10);
+            g.FitHeight = true;
+        });
+        return content;
+    }
+
     public static MyStagesPanel Build(RectTransform root, bool openOnStart)
     {
         var open = UiKit.MenuButton(root, "MyStagesButton", "MY STAGES", Vector2.Zero, new Vector2(300, 110));
@@ -25,18 +43,7 @@ public static class MyStagesTemplate
         UiKit.Label(card.Transform, "Heading", "MY STAGES", 80f, new Vector2(0, 530), UiKit.Glow);
         var empty = UiFactory.Text(card.Transform, "Empty", string.Empty, 40f, new Vector2(0, 420), new Vector2(860, 120), Color.White);
 
-        var scroll = UiFactory.ScrollView(card.Transform, "MyStagesScroll", new Vector2(0, -30), new Vector2(880, 820), 0f);
-        var content = scroll.Content!;
-        content.SceneObject.AddComponent<GridLayoutGroup>(g =>
-        {
-            g.CellSize = new Vector2(820, 110);
-            g.Spacing = new Vector2(0, 20);
-            g.Constraint = GridConstraint.FixedColumnCount;
-            g.ConstraintCount = 1;
-            g.ChildAlignment = ChildAlignment.UpperCenter;
-            g.Padding = new Padding(0, 0, 10, 10);
-            g.FitHeight = true;
-        });
+        var content = ScrollingList(card.Transform, "MyStagesScroll", new Vector2(0, -30), new Vector2(880, 820), new Vector2(820, 110), 20f);
 
         var close = UiKit.MenuButton(card.Transform, "MyStagesClose", "CLOSE", new Vector2(0, -520), new Vector2(420, 120));
         return group.SceneObject.AddComponent<MyStagesPanel>(p =>
