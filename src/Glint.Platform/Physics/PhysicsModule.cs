@@ -276,6 +276,10 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
             {
                 Attach(c, TargetOf(c));
             }
+            else if (c.Link.Attached is null && !c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                Prepare(c);
+            }
         }
 
         foreach (var rb in pendingBodies)
@@ -311,30 +315,27 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
             link.InWorld = true;
         }
 
-        c.Link.Pose = PoseOf(c, link);
+        var pose = PoseOf(c, link);
+        if (HasSpareFor(c, link, pose))
+        {
+            c.Link.UnparkFixtures();
+        }
+        else
+        {
+            c.Link.Fixtures.Clear();
+            c.Link.MinimumWidth = BuildFixtures(c, pose, c.Link.Fixtures);
+        }
+
+        c.Link.Pose = pose;
         c.Link.PoseVersion = c.Transform.Version;
         c.Link.ShapeChanged = false;
         c.Link.ChangedStep = StepCount + 1;
-        shapeScratch.Clear();
-        c.BuildShapes(c.Link.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
-        var width = float.MaxValue;
-        foreach (var shape in shapeScratch)
+        foreach (var f in c.Link.Fixtures)
         {
-            var f = new Fixture(shape)
-            {
-                Tag = c,
-                IsSensor = c.IsTrigger,
-                Friction = c.Friction,
-                Restitution = c.Bounciness,
-            };
             link.Body.Add(f);
             SetFilter(f, c);
-            c.Link.Fixtures.Add(f);
-            width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
         }
 
-        shapeScratch.Clear();
-        c.Link.MinimumWidth = width == float.MaxValue ? 0f : width;
         c.Link.Attached = link;
         c.Link.BodyObject = link.SceneObject;
         link.Colliders.Add(c);
@@ -350,6 +351,55 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
         }
     }
 
+    /// <summary>
+    /// Builds the fixtures of a collider that is switched off, so that switching it on (a dropped
+    /// mirror turning solid at Play) only puts them on its body instead of building them in that frame.
+    /// </summary>
+    private void Prepare(Collider2D c)
+    {
+        var link = TargetOf(c);
+        var pose = PoseOf(c, link);
+        if (HasSpareFor(c, link, pose))
+        {
+            return;
+        }
+
+        c.Link.Spare.Clear();
+        c.Link.SpareWidth = BuildFixtures(c, pose, c.Link.Spare);
+        c.Link.SpareFor = link;
+        c.Link.SparePose = pose;
+        c.Link.ShapeChanged = false;
+
+        // Its place in the body's list too: an own static body's list is still empty.
+        link.Colliders.EnsureCapacity(link.Colliders.Count + 1);
+    }
+
+    private static bool HasSpareFor(Collider2D c, PhysicsBody link, in Affine2 pose) =>
+        !c.Link.ShapeChanged && c.Link.SpareFor == link && c.Link.SparePose.NearlyEquals(pose);
+
+    /// <summary>Makes the collider's fixtures, not yet on a body; returns the thinnest shape's width.</summary>
+    private float BuildFixtures(Collider2D c, in Affine2 pose, List<Fixture> into)
+    {
+        shapeScratch.Clear();
+        c.BuildShapes(pose, c.IsTrigger ? 0f : 1f, shapeScratch);
+        var width = float.MaxValue;
+        foreach (var shape in shapeScratch)
+        {
+            var f = new Fixture(shape)
+            {
+                Tag = c,
+                IsSensor = c.IsTrigger,
+                Friction = c.Friction,
+                Restitution = c.Bounciness,
+            };
+            into.Add(f);
+            width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
+        }
+
+        shapeScratch.Clear();
+        return width == float.MaxValue ? 0f : width;
+    }
+
     private void Detach(Collider2D c)
     {
         var link = c.Link.Attached!;
@@ -358,7 +408,8 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
             link.Body.Remove(f);
         }
 
-        c.Link.Fixtures.Clear();
+        // Kept for the next attach; one that finds the shape or the pose changed builds anew.
+        c.Link.ParkFixtures();
         link.Colliders.Remove(c);
         colliders.Remove(c);
         triggers.Remove(c);
