@@ -28,6 +28,8 @@ public sealed class LevelSolver
     private long depthStarted;
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
+    private volatile bool cutShort;
+    private long stopAt = long.MaxValue;
     private long nodes;
     private ReplayConfirmer? confirmer;
     private int rejected;
@@ -44,6 +46,8 @@ public sealed class LevelSolver
     public SolveResult Solve()
     {
         var started = Stopwatch.GetTimestamp();
+        stopAt = options.TimeBudget is { } budget ? started + (long)(budget.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        cutShort = false;
         int? minimum = null;
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
@@ -51,7 +55,7 @@ public sealed class LevelSolver
             // Without splitters each laser ends on one target at most.
             if (board.Targets.Length <= board.LaserCount || board.HasSplitters)
             {
-                for (var k = 0; k <= options.MaxMirrors && !options.Cancel.IsCancellationRequested; k++)
+                for (var k = 0; k <= options.MaxMirrors && !OutOfTime(); k++)
                 {
                     if (SearchDepth(k))
                     {
@@ -72,7 +76,7 @@ public sealed class LevelSolver
             .Select(v => new IdeaVariants(v.Idea, [.. v.Layouts.OrderBy(Key, StringComparer.Ordinal)], v.Proposals))
             .OrderBy(v => v.Idea.Key, StringComparer.Ordinal)
             .ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals, cutShort);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
@@ -96,10 +100,24 @@ public sealed class LevelSolver
         }
     }
 
-    /// <summary>Cuts a search short when it is cancelled, and an exhaustive one once the minimum is proved and the time for ideas is up.</summary>
-    private void CheckIdeaTime()
+    /// <summary>
+    /// Whether the search must stop now: it was cancelled or its time budget is spent. Asked before
+    /// every node, so a search stops within one node's work (microseconds) of either.
+    /// </summary>
+    private bool OutOfTime()
     {
-        if (options.Cancel.IsCancellationRequested)
+        if (!cutShort && (options.Cancel.IsCancellationRequested || Stopwatch.GetTimestamp() > stopAt))
+        {
+            cutShort = true;
+        }
+
+        return cutShort;
+    }
+
+    /// <summary>Cuts a search short when it is out of time, and an exhaustive one once the minimum is proved and the time for ideas is up.</summary>
+    private void CheckLimits()
+    {
+        if (OutOfTime())
         {
             capReached = true;
             return;
@@ -170,6 +188,7 @@ public sealed class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
+                new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
                 () => new Worker(this, turners, taps, mirrors),
                 (candidate, loop, worker) =>
                 {
@@ -326,7 +345,7 @@ public sealed class LevelSolver
         /// <summary>Places the candidate as mirror number <paramref name="depth"/> + 1 and searches on.</summary>
         public void Expand(int depth, Candidate c)
         {
-            solver.CheckIdeaTime();
+            solver.CheckLimits();
             var next = depth + 1;
             if (next == depthLimit)
             {
