@@ -18,8 +18,14 @@ public sealed class EditorAnalyst : IBoardAnalyst
 
     private const int RoomiestOf = 8;
 
-    private static readonly SolverOptions Quick = SolverOptions.FirstOnly with { MaxMirrors = SearchLimit, Confirm = false };
-    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
+    /// <summary>
+    /// Every core but two: one for the frame thread, which must never wait for a core while the
+    /// designer drags, and one for the audio and the collector.
+    /// </summary>
+    private static readonly int Threads = Math.Max(1, Environment.ProcessorCount - 2);
+
+    private static readonly SolverOptions Quick = SolverOptions.FirstOnly with { MaxMirrors = SearchLimit, Confirm = false, Parallelism = Threads };
+    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1, Parallelism = Threads };
 
     public IEnumerable<BoardAnalysis> Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
     {
