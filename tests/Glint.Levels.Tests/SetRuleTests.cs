@@ -2,8 +2,8 @@ namespace Glint.Levels.Tests;
 
 /// <summary>
 /// `check` over the catalogue, honest about today's set: the stages named in stage-set.json's
-/// "newSet" must keep every rule of the set; the stages made before the rules (the tutorial, and those
-/// not laid again yet) break some, so for them the test lists each stage's known broken rules and fails on any change
+/// "newSet" must keep every rule of the set; a stage made before the rules (today only the tutorial,
+/// stage 1, which stays as it is) may break some, so for those the test lists the known broken rules and fails on any change
 /// (a new break, or a mended one whose entry should then go). The rules that need no search run by
 /// default; ideas and tolerance (every idea of the minimal depth, judged by the physics replay)
 /// run in the long tests.
@@ -13,28 +13,13 @@ public class SetRuleTests
     private static readonly StageCatalogue Catalogue = StageCatalogue.Find();
     private static readonly bool Long = Environment.GetEnvironmentVariable("GLINT_LONG_TESTS") == "1";
 
-    /// <summary>What today's stages break, by the rules that need no search.</summary>
-    private static readonly Dictionary<int, string[]> KnownPlain = new()
-    {
-        [19] = ["likeness"],
-        [20] = ["likeness"],
-        [27] = ["likeness"],
-        [28] = ["likeness"],
-        [29] = ["likeness"],
-        [30] = ["likeness"],
-    };
+    /// <summary>What the stages made before the rules break, by the rules that need no search: nothing today.</summary>
+    private static readonly Dictionary<int, string[]> KnownPlain = new();
 
-    /// <summary>What today's stages break of ideas and tolerance (long tests).</summary>
+    /// <summary>What they break of ideas and tolerance (long tests): the tutorial's one mirror has more than three ways.</summary>
     private static readonly Dictionary<int, string[]> KnownSearched = new()
     {
         [1] = ["ideas"],
-        [18] = ["tolerance"],
-        [19] = ["ideas", "tolerance"],
-        [20] = ["ideas", "tolerance"],
-        [27] = ["ideas", "tolerance"],
-        [28] = ["tolerance"],
-        [29] = ["tolerance"],
-        [30] = ["tolerance"],
     };
 
     [Fact]
