@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Glint.Desktop;
+using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using Glint.Playtest;
 using Raylib_cs;
@@ -131,7 +132,7 @@ public sealed class DrawBenchmark : IBenchmark
     /// <summary>Maps world (through the camera) or screen points to window pixels, y down, as the backend does.</summary>
     private static Func<Vector2, Vector2> MapFor(DrawSpace space, Camera? camera)
     {
-        if (space == DrawSpace.Screen || camera is null)
+        if (space == DrawSpace.Screen || EngineObject.IsNull(camera))
         {
             return p => new Vector2(p.X, Height - p.Y);
         }
