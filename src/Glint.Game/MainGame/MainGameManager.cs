@@ -189,7 +189,7 @@ public class MainGameManager : Behaviour
         }
 
         var stageId = PlayerDataManager.Instance.NowStageId;
-        if (!PlayerDataManager.Instance.GetArrivalStagesDictionary().ContainsKey(stageId))
+        if (!PlayerDataManager.Instance.IsArrivedStage(stageId))
         {
             if (EngineObject.IsAlive(AppEventManager.Instance))
             {
