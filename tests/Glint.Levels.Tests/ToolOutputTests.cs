@@ -75,6 +75,20 @@ public class ToolOutputTests
         Assert.Equal(0x89, png[0]);
     }
 
+    [Fact]
+    public void The_curve_draws_a_line_before_each_chapter_s_first_stage_and_none_before_the_first()
+    {
+        var stages = Enumerable.Range(1, 6).Select(id => (id, (double)id, 1)).ToList();
+
+        var canvas = CurveRenderer.Draw(stages, [1, 4]);
+
+        int GapBefore(int index) => CurveRenderer.Margin + (index * (CurveRenderer.BarWidth + CurveRenderer.Gap)) - (CurveRenderer.Gap / 2);
+        var mid = CurveRenderer.Height / 2;
+        Assert.Equal(CurveRenderer.ChapterLine, canvas.GetPixel(GapBefore(3), mid));
+        Assert.All(new[] { 1, 2, 4, 5 }, i => Assert.NotEqual(CurveRenderer.ChapterLine, canvas.GetPixel(GapBefore(i), mid)));
+        Assert.NotEqual(CurveRenderer.ChapterLine, canvas.GetPixel(CurveRenderer.Margin - (CurveRenderer.Gap / 2), mid));
+    }
+
     [Theory]
     [InlineData("seven")]
     [InlineData("0")]

@@ -149,12 +149,12 @@ public static class LevelCommands
 
         text.AppendLine();
         text.AppendLine("E/T/W/Tu: emitters, targets, walls, turners. ideas: minimal layouts grouped by which target each laser ends on and the order and angles of the mirrors it meets, counted when the game's physics replay clears one of them. depth: the fewest \"most bends any one laser needs\". interaction: every idea has a mirror met by two lasers. assignment: laser-to-target pairings that some idea uses. load-bearing: wall groups and placed pieces (turners, splitters, filters, portal pairs, fixed mirrors) whose removal changes the minimum or adds ideas, of all. turner taps: tap counts (mod 4) some minimal layout uses, per turner. tolerance: the reference's drop radius (16 points, every mirror in turn), forgiving: the best of the reference idea's minimal layouts; both in units. nearest: the most alike other stage by emitters, targets and walls (mean distance, mirror images tried). blind odds: random minimal-count layouts that clear, by rays.");
-        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{CurveFile}: one bar per stage in order, its height −log10 of the blind odds (grid lines a factor of 10 apart: higher is harder to guess), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage."));
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{CurveFile}: one bar per stage in order, its height −log10 of the blind odds (grid lines a factor of 10 apart: higher is harder to guess), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage, a line before each chapter's first stage."));
 
         var curvePath = Path.Combine(folder, CurveFile);
         File.WriteAllText(reportPath, text.ToString());
         File.WriteAllText(Path.Combine(folder, JsonFile), MeasureTable.Json(measures));
-        File.WriteAllBytes(curvePath, CurveRenderer.Render([.. measures.Select(m => (m.Id, 10 * -Math.Log10(Math.Max(m.BlindOdds, 1.0 / options.BlindSamples)), m.Minimum ?? 0))]));
+        File.WriteAllBytes(curvePath, CurveRenderer.Render([.. measures.Select(m => (m.Id, 10 * -Math.Log10(Math.Max(m.BlindOdds, 1.0 / options.BlindSamples)), m.Minimum ?? 0))], [.. SetRules.ChaptersOf(catalogue).Select(c => c.First)]));
         output.Write(text.ToString());
         output.WriteLine($"wrote {Path.GetFullPath(reportPath)}, {JsonFile} and {CurveFile} beside it");
         return measures.All(m => m.Tolerance > 0 || m.ToleranceByRays > 0) ? 0 : 1;

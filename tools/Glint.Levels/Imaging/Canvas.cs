@@ -56,6 +56,13 @@ public sealed class Canvas
         (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (c.R, c.G, c.B, c.A);
     }
 
+    /// <summary>Pixel (x, y) counted from the top-left.</summary>
+    public Color32 GetPixel(int x, int y)
+    {
+        var i = ((y * Width) + x) * 4;
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
     public byte[] ToPng() => PngEncoder.Encode(Width, Height, pixels);
 
     private void Fill(Vector2 center, float reach, Func<Vector2, bool> inside, Color32 c)

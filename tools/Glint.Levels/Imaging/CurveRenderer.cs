@@ -2,15 +2,27 @@ using Glint.Platform;
 
 namespace Glint.Levels.Imaging;
 
-/// <summary>A bar chart of one score per stage (the report gives −log10 of the blind odds), so the curve's shape is visible at a glance.</summary>
+/// <summary>
+/// A bar chart of one score per stage (the report gives −log10 of the blind odds), so the curve's shape
+/// is visible at a glance, with a line before each chapter's first stage so the climb inside every
+/// chapter, and the drop at the next one's start, can be seen.
+/// </summary>
 public static class CurveRenderer
 {
-    public static byte[] Render(IReadOnlyList<(int Id, double Score, int Minimum)> stages)
+    public const int BarWidth = 16;
+    public const int Gap = 4;
+    public const int Height = 360;
+    public const int Margin = 20;
+
+    /// <summary>The colour of the line between chapters.</summary>
+    public static readonly Color32 ChapterLine = new(235, 235, 255);
+
+    /// <param name="chapterFirsts">The first stage of each chapter; a line is drawn in the gap before each (but the very first).</param>
+    public static byte[] Render(IReadOnlyList<(int Id, double Score, int Minimum)> stages, IReadOnlyCollection<int>? chapterFirsts = null) =>
+        Draw(stages, chapterFirsts ?? []).ToPng();
+
+    internal static Canvas Draw(IReadOnlyList<(int Id, double Score, int Minimum)> stages, IReadOnlyCollection<int> chapterFirsts)
     {
-        const int BarWidth = 16;
-        const int Gap = 4;
-        const int Height = 360;
-        const int Margin = 20;
         var width = (Margin * 2) + (stages.Count * (BarWidth + Gap));
         var canvas = new Canvas(width, Height, System.Numerics.Vector2.Zero, 1);
         canvas.Clear(new Color32(18, 20, 32));
@@ -40,6 +52,15 @@ public static class CurveRenderer
                 }
             }
 
+            if (i > 0 && chapterFirsts.Contains(stages[i].Id))
+            {
+                for (var y = Margin / 2; y < Height - Margin + 12; y++)
+                {
+                    canvas.SetPixel(x0 - (Gap / 2), y, ChapterLine);
+                    canvas.SetPixel(x0 - (Gap / 2) - 1, y, ChapterLine);
+                }
+            }
+
             // A tick under every fifth stage.
             if (stages[i].Id % 5 == 0)
             {
@@ -50,6 +71,6 @@ public static class CurveRenderer
             }
         }
 
-        return canvas.ToPng();
+        return canvas;
     }
 }
