@@ -181,10 +181,9 @@ public sealed partial class LevelSolver
         proposals = 0;
         visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
         capReached = false;
-        foreach (var taps in TapCombinations())
+        foreach (var setting in Settings())
         {
-            var turners = board.TurnersAfter(taps);
-            var root = new Worker(this, turners, taps, mirrors);
+            var root = new Worker(this, setting, mirrors);
             root.TraceAll(0);
             if (mirrors == 0)
             {
@@ -200,7 +199,7 @@ public sealed partial class LevelSolver
             Parallel.ForEach(
                 candidates,
                 new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
-                () => new Worker(this, turners, taps, mirrors),
+                () => new Worker(this, setting, mirrors),
                 (candidate, loop, worker) =>
                 {
                     if (capReached)
@@ -231,27 +230,41 @@ public sealed partial class LevelSolver
 
     private static string Key(BoardSolution s) =>
         string.Join(";", s.Mirrors.Select(m => FormattableString.Invariant($"{MathF.Round(m.X * 2)},{MathF.Round(m.Y * 2)},{((m.Angle % 180) + 180) % 180}")).Order(StringComparer.Ordinal))
-        + "|" + string.Join(",", s.TurnerTaps);
+        + "|" + string.Join(",", s.TurnerTaps) + (s.SplitterTaps.Count > 0 ? "|" + string.Join(",", s.SplitterTaps) : string.Empty);
 
-    /// <summary>Tap counts per turner; four taps turn a two-faced reflector half round, back to the same line.</summary>
-    private List<int[]> TapCombinations()
+    /// <summary>
+    /// Every way the board's turning pieces can stand: 0 to 3 taps on each turner and on each
+    /// turnable splitter (four taps turn a two-faced bar half round, back onto the same line).
+    /// </summary>
+    private List<Setting> Settings()
     {
-        var n = board.Board.Turners.Count;
-        var list = new List<int[]>();
-        var total = 1 << (2 * n);
+        var turners = board.Board.Turners.Count;
+        var turnable = board.Board.Splitters.Select((s, i) => (s, i)).Where(p => p.s.Turnable).Select(p => p.i).ToArray();
+        var list = new List<Setting>();
+        var total = 1 << (2 * (turners + turnable.Length));
         for (var code = 0; code < total; code++)
         {
-            var taps = new int[n];
-            for (var i = 0; i < n; i++)
+            var turnerTaps = new int[turners];
+            for (var i = 0; i < turners; i++)
             {
-                taps[i] = (code >> (2 * i)) & 3;
+                turnerTaps[i] = (code >> (2 * i)) & 3;
             }
 
-            list.Add(taps);
+            var splitterTaps = new int[board.Board.Splitters.Count];
+            for (var j = 0; j < turnable.Length; j++)
+            {
+                splitterTaps[turnable[j]] = (code >> (2 * (turners + j))) & 3;
+            }
+
+            var compiled = board.WithSplitterTaps(splitterTaps);
+            list.Add(new Setting(list.Count, compiled, compiled.TurnersAfter(turnerTaps), turnerTaps, splitterTaps));
         }
 
         return list;
     }
+
+    /// <summary>One way the turning pieces stand, numbered so that merged states never mix two settings.</summary>
+    private sealed record Setting(int Index, CompiledBoard Board, Reflector[] Turners, int[] TurnerTaps, int[] SplitterTaps);
 
     /// <param name="Beam">The beam the candidate lies on, and <paramref name="Segment"/> the index of its run's end point there.</param>
     internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle, LaserPath Beam, int Segment);
@@ -285,7 +298,7 @@ public sealed partial class LevelSolver
     private sealed partial class Worker
     {
         private readonly LevelSolver solver;
-        private readonly int[] taps;
+        private readonly Setting setting;
         private readonly int turnerCount;
         private readonly int depthLimit;
         private readonly Reflector[] reflectors;
@@ -298,14 +311,14 @@ public sealed partial class LevelSolver
         private readonly LaserPath scratch = new();
         private readonly int[] hitCount;
 
-        public Worker(LevelSolver solver, Reflector[] turners, int[] taps, int depthLimit)
+        public Worker(LevelSolver solver, Setting setting, int depthLimit)
         {
             this.solver = solver;
-            this.taps = taps;
+            this.setting = setting;
             this.depthLimit = depthLimit;
-            turnerCount = turners.Length;
-            reflectors = new Reflector[turners.Length + depthLimit];
-            turners.CopyTo(reflectors, 0);
+            turnerCount = setting.Turners.Length;
+            reflectors = new Reflector[turnerCount + depthLimit];
+            setting.Turners.CopyTo(reflectors, 0);
             paths = new LaserPath[depthLimit + 1][];
             for (var d = 0; d <= depthLimit; d++)
             {
@@ -322,7 +335,7 @@ public sealed partial class LevelSolver
 
         public bool Stopped => solver.capReached;
 
-        private CompiledBoard Board => solver.board;
+        private CompiledBoard Board => setting.Board;
 
         private ReadOnlySpan<Reflector> Placed(int depth) => reflectors.AsSpan(0, turnerCount + depth);
 
@@ -479,7 +492,7 @@ public sealed partial class LevelSolver
                 return;
             }
 
-            var solution = new BoardSolution(mirrors, [.. taps]);
+            var solution = new BoardSolution(mirrors, [.. setting.TurnerTaps]) { SplitterTaps = [.. setting.SplitterTaps] };
             var key = Key(solution);
             if (solver.found.ContainsKey(key))
             {
@@ -681,7 +694,7 @@ public sealed partial class LevelSolver
 
         private ulong Signature(int depth)
         {
-            var h = 1469598103934665603UL;
+            var h = Mix(1469598103934665603UL, (ulong)setting.Index);
             foreach (var beam in beams[depth])
             {
                 foreach (var p in beam.Points)
