@@ -33,11 +33,14 @@ public sealed partial class LevelSolver
     private readonly CompiledBoard board;
     private readonly SolverOptions options;
     private readonly ReachMap reach;
+
+    // Without forks a path's points number the laser's whole flight, which the order needs.
+    private readonly bool ordered;
     private ConcurrentDictionary<string, BoardSolution> found = new();
     private ConcurrentDictionary<string, IdeaTally> ideas = new();
     private long proposals;
     private long depthStarted;
-    private ConcurrentDictionary<ulong, byte>[] visited = [];
+    private ConcurrentDictionary<ulong, long>[] visited = [];
     private volatile bool capReached;
     private volatile bool cutShort;
     private long stopAt = long.MaxValue;
@@ -50,6 +53,7 @@ public sealed partial class LevelSolver
         this.board = new CompiledBoard(board);
         this.options = options ?? SolverOptions.Default;
         reach = new ReachMap(this.board);
+        ordered = board.Splitters.Count == 0 && board.Portals.Count == 0;
     }
 
     public CompiledBoard Board => board;
@@ -179,7 +183,7 @@ public sealed partial class LevelSolver
         depthStarted = Stopwatch.GetTimestamp();
         ideas = new ConcurrentDictionary<string, IdeaTally>();
         proposals = 0;
-        visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
+        visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, long>())];
         capReached = false;
         foreach (var setting in Settings())
         {
@@ -308,8 +312,10 @@ public sealed partial class LevelSolver
         private readonly List<LaserPath>[] beams;
         private readonly List<int>[] beamLasers;
         private int sinceCheck;
-        private readonly LaserPath scratch = new();
         private readonly int[] hitCount;
+
+        // The order's cursor at each depth (see Advance).
+        private readonly Cursor[] cursors;
 
         public Worker(LevelSolver solver, Setting setting, int depthLimit)
         {
@@ -328,6 +334,7 @@ public sealed partial class LevelSolver
             beams = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<LaserPath>())];
             beamLasers = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<int>())];
             hitCount = new int[solver.board.Targets.Length];
+            cursors = new Cursor[depthLimit + 1];
         }
 
         /// <summary>Mirrors placed and tried by this worker.</summary>
@@ -445,12 +452,17 @@ public sealed partial class LevelSolver
                 reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Nodes++;
                 TraceWithNewest(depth);
+                if (!Advance(depth))
+                {
+                    continue;
+                }
+
                 var unhit = CountUnhit(next);
 
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
                 // layout where one mirror brings three home is outside what this search claims.
                 // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
-                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !solver.visited[next].TryAdd(Signature(next), 0))
+                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !FirstVisit(next))
                 {
                     continue;
                 }
@@ -637,18 +649,19 @@ public sealed partial class LevelSolver
             var list = beams[depth];
             for (var b = 0; b < list.Count; b++)
             {
-                if (!VisitBeam(beamLasers[depth][b], list[b], step, ref visit))
+                var laser = beamLasers[depth][b];
+                if (!VisitBeam(laser, list[b], cursors[depth].FirstSegment(laser), step, ref visit))
                 {
                     return;
                 }
             }
         }
 
-        private static bool VisitBeam<TVisitor>(int l, LaserPath beam, float step, ref TVisitor visit)
+        private static bool VisitBeam<TVisitor>(int l, LaserPath beam, int firstSegment, float step, ref TVisitor visit)
             where TVisitor : struct, ICandidateVisitor
         {
             var pts = beam.Points;
-            for (var i = 1; i < pts.Count; i++)
+            for (var i = firstSegment; i < pts.Count; i++)
             {
                 var a = pts[i - 1];
                 var seg = pts[i] - a;
