@@ -202,7 +202,7 @@ public sealed partial class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
-                new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
+                new ParallelOptions { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default },
                 () => new Worker(this, setting, mirrors),
                 (candidate, loop, worker) =>
                 {
