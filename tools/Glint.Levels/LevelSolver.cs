@@ -199,7 +199,7 @@ public sealed partial class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
-                new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
+                new ParallelOptions { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default },
                 () => new Worker(this, turners, taps, mirrors),
                 (candidate, loop, worker) =>
                 {

@@ -41,7 +41,7 @@ public sealed class WheelAndKeyTurnTests
     [MemberData(nameof(Inputs))]
     public void Over_a_turner_each_notch_or_key_is_one_45_degree_turn(string inputs, int steps)
     {
-        using var play = new PlayDriver(37);
+        using var play = new PlayDriver(41);
         var turner = play.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var start = turner.Transform.Rotation;
         play.Host.MoveToWorld(turner.Transform.Position with { Z = 0 });
@@ -54,19 +54,20 @@ public sealed class WheelAndKeyTurnTests
     [Fact]
     public void After_Play_the_wheel_and_keys_turn_nothing()
     {
-        using var play = new PlayDriver(37);
+        using var play = new PlayDriver(41);
         var turner = play.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var placed = play.Place(new Vector2(3, -2));
-        var before = (turner.Transform.Rotation, placed?.Transform.Rotation);
+        Quaternion? PlacedRotation() => EngineObject.IsAlive(placed) ? placed.Transform.Rotation : null;
+        var before = (turner.Transform.Rotation, PlacedRotation());
         play.PressPlay();
 
-        foreach (var at in new[] { turner.Transform.Position, placed?.Transform.Position ?? turner.Transform.Position })
+        foreach (var at in new[] { turner.Transform.Position, EngineObject.IsAlive(placed) ? placed.Transform.Position : turner.Transform.Position })
         {
             play.Host.MoveToWorld(at with { Z = 0 });
             Do(play, "wheel+1,wheel-2,Q,E,Left");
         }
 
-        Assert.Equal(before, (turner.Transform.Rotation, placed?.Transform.Rotation));
+        Assert.Equal(before, (turner.Transform.Rotation, PlacedRotation()));
     }
 
     [Fact]
