@@ -370,7 +370,8 @@ public sealed class LevelSolver
             // The targets every other laser already covers; the moved laser must bring the rest.
             AllTargetsHit(depth);
             var own = paths[depth][c.Laser].Target;
-            var forked = paths[depth][c.Laser].ForkCount > 0;
+            // A laser that has forked, or may yet fork on a splitter, can light more than one target.
+            var forked = paths[depth][c.Laser].ForkCount > 0 || Board.HasSplitters;
             var missing = -1;
             var missingCount = 0;
             for (var t = 0; t < hitCount.Length; t++)
@@ -420,6 +421,15 @@ public sealed class LevelSolver
             foreach (var r in Placed(depth))
             {
                 if (Geometry.Intersect.Ray(r.Shape, p, dir, out _, out _))
+                {
+                    return true;
+                }
+            }
+
+            // So can a fixed mirror or a portal (the map knows only straight runs).
+            foreach (var piece in Board.Pieces)
+            {
+                if (piece.Kind is PieceKind.FixedMirror or PieceKind.Portal && Geometry.Intersect.Ray(piece.Shape, p, dir, out _, out _))
                 {
                     return true;
                 }

@@ -48,8 +48,8 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    /// <summary>Why a sampled board is not kept, or null with the kept stage.</summary>
-    private string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage)
+    /// <summary>Why a sampled board is not kept, or null with the kept stage; <paramref name="cancel"/> ends a board's first search (it is then not kept).</summary>
+    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, CancellationToken cancel = default)
     {
         stage = null;
         var compiled = new CompiledBoard(raw);
@@ -58,8 +58,13 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             return "clears with no mirror";
         }
 
-        var solver = new LevelSolver(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root));
+        var solver = new LevelSolver(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root, Cancel: cancel));
         var solved = solver.Solve();
+        if (cancel.IsCancellationRequested)
+        {
+            return "out of time";
+        }
+
         if (solved.Minimum is not int minimum)
         {
             return "no layout within the idea's mirrors";
