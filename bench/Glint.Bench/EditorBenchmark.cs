@@ -31,15 +31,15 @@ public sealed class EditorBenchmark : IBenchmark
         game.Host.RunFor(0.5);
         var editor = game.Engine.FindObjectOfType<StageEditor>()!;
 
+        WarmUp(game, editor, catalogue, mirrorNums);
+
         var answers = new List<(int Id, int? Minimum, double Seconds)>();
         var longestFrameMs = 0.0;
         var frames = new List<double>();
         foreach (var id in catalogue.Ids())
         {
-            var board = catalogue.Load(id) with { Solution = MainGame.BoardSolution.Empty };
-            var draft = new EditorDraft(board with { Id = EditorDraft.DraftBoardId, Tutorial = false }, mirrorNums.GetValueOrDefault(id, 5));
             var started = Stopwatch.GetTimestamp();
-            editor.OpenStage(new StageFileResult(true, "bench", new UserStage("bench", draft)));
+            Open(editor, catalogue, mirrorNums, id);
             while (editor.Analysis is null)
             {
                 var frame = Stopwatch.GetTimestamp();
@@ -80,5 +80,27 @@ public sealed class EditorBenchmark : IBenchmark
                 longestFrameMs <= FrameBudgetMs,
                 new Dictionary<string, double> { ["medianMs"] = stats.Median, ["p99Ms"] = stats.P99, ["longestMs"] = longestFrameMs }),
         ];
+    }
+    /// <summary>Opens a shipped stage in the editor as a fresh draft, without its reference.</summary>
+    private static void Open(StageEditor editor, StageCatalogue catalogue, IReadOnlyDictionary<int, int> mirrorNums, int id)
+    {
+        var board = catalogue.Load(id) with { Solution = MainGame.BoardSolution.Empty };
+        var draft = new EditorDraft(board with { Id = EditorDraft.DraftBoardId, Tutorial = false }, mirrorNums.GetValueOrDefault(id, 5));
+        editor.OpenStage(new StageFileResult(true, "bench", new UserStage("bench", draft)));
+    }
+
+    /// <summary>
+    /// One whole answer, quick and full, before anything is timed: the harness runs just-in-time
+    /// compiled code, whose first calls compile the panel and the solver, while the shipped game is
+    /// compiled ahead of time and never pays that in a frame.
+    /// </summary>
+    private static void WarmUp(GameSession game, StageEditor editor, StageCatalogue catalogue, IReadOnlyDictionary<int, int> mirrorNums)
+    {
+        Open(editor, catalogue, mirrorNums, catalogue.Ids()[0]);
+        var started = Stopwatch.GetTimestamp();
+        while (editor.Analysis is not { Final: true } && Stopwatch.GetElapsedTime(started).TotalSeconds < 60)
+        {
+            game.Host.Step();
+        }
     }
 }

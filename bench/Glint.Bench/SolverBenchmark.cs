@@ -2,18 +2,31 @@ using System.Diagnostics;
 using System.Globalization;
 using Glint.Levels;
 using Glint.Playtest;
+using MainGame;
 
 namespace Glint.Bench;
 
 /// <summary>
 /// The level solver on every shipped stage, as `solve all` runs it (up to 64 minimal layouts, each
-/// confirmed in the game's physics replay): time per stage and in all, and the cost of one replay.
+/// confirmed in the game's physics replay): time per stage and in all, how soon a search stops once
+/// its time budget is spent, and the cost of one replay.
 /// </summary>
 public sealed class SolverBenchmark : IBenchmark
 {
     private const double StageBudgetMs = 1000;
     private const double SetBudgetSeconds = 30;
     private const int Replays = 20;
+    private const int BudgetMs = 100;
+    private const double OvershootBudgetMs = 50;
+    private const int BudgetRuns = 5;
+
+    // A target in a closed box: nothing clears it, so only the time budget ends a search to six mirrors.
+    private const string SealedBoard = """
+        { "id": 1,
+          "walls": [ { "x": 5, "y": 6.2, "width": 2.4, "height": 0.4 }, { "x": 5, "y": 3.8, "width": 2.4, "height": 0.4 },
+                     { "x": 3.8, "y": 5, "width": 0.4, "height": 2.4 }, { "x": 6.2, "y": 5, "width": 0.4, "height": 2.4 } ],
+          "emitters": [ { "x": -7, "y": -3.5, "angle": 0 } ], "targets": [ { "x": 5, "y": 5 } ] }
+        """;
 
     public string Name => "solver";
 
@@ -26,6 +39,7 @@ public sealed class SolverBenchmark : IBenchmark
         var times = new Dictionary<string, double>();
         var total = 0.0;
         var slowestSmall = 0.0;
+        var slowestId = 0;
         foreach (var id in catalogue.Ids())
         {
             var board = catalogue.Load(id);
@@ -34,9 +48,10 @@ public sealed class SolverBenchmark : IBenchmark
             total += ms / 1000;
             times[string.Create(CultureInfo.InvariantCulture, $"stage{id}Ms")] = ms;
             times[string.Create(CultureInfo.InvariantCulture, $"stage{id}Minimum")] = result.Minimum ?? -1;
-            if (result.Minimum is <= 4)
+            if (result.Minimum is <= 4 && ms > slowestSmall)
             {
-                slowestSmall = Math.Max(slowestSmall, ms);
+                slowestSmall = ms;
+                slowestId = id;
             }
         }
 
@@ -49,6 +64,8 @@ public sealed class SolverBenchmark : IBenchmark
             string.Create(CultureInfo.InvariantCulture, $"all under {SetBudgetSeconds:0} s; any stage needing up to 4 mirrors under {StageBudgetMs:0} ms"),
             total < SetBudgetSeconds && slowestSmall < StageBudgetMs,
             times));
+
+        rows.Add(Overshoot(catalogue, slowestId));
 
         var hardest = catalogue.Load(catalogue.Ids().MaxBy(i => catalogue.Load(i).Solution.Mirrors.Count));
         using var replay = new PhysicsReplay(catalogue.Root);
@@ -68,5 +85,33 @@ public sealed class SolverBenchmark : IBenchmark
             true,
             new Dictionary<string, double> { ["replayMs"] = perReplay }));
         return rows;
+    }
+
+    /// <summary>
+    /// How long after its budget a search stops: on a board nothing clears (by rays) and on the
+    /// slowest shipped stage (replay-confirmed, so a replay in flight is part of the wait).
+    /// </summary>
+    private static BenchResult Overshoot(StageCatalogue catalogue, int slowestId)
+    {
+        var budget = TimeSpan.FromMilliseconds(BudgetMs);
+        var sealedBoard = StageBoard.Parse(SealedBoard, "sealed");
+        var slowest = catalogue.Load(slowestId);
+        var worst = 0.0;
+        var extra = new Dictionary<string, double>();
+        for (var i = 0; i < BudgetRuns; i++)
+        {
+            var closed = new LevelSolver(sealedBoard, SolverOptions.FirstOnly with { Confirm = false, TimeBudget = budget }).Solve();
+            var stage = new LevelSolver(slowest, SolverOptions.Default with { ResourcesRoot = catalogue.Root, TimeBudget = budget }).Solve();
+            worst = Math.Max(worst, Math.Max(closed.Elapsed.TotalMilliseconds, stage.Elapsed.TotalMilliseconds) - BudgetMs);
+        }
+
+        extra["overshootMs"] = worst;
+        return new BenchResult(
+            "solver",
+            string.Create(CultureInfo.InvariantCulture, $"stop after a {BudgetMs} ms time budget (closed box; stage {slowestId}), worst of {BudgetRuns}"),
+            string.Create(CultureInfo.InvariantCulture, $"{worst:0.0} ms late"),
+            string.Create(CultureInfo.InvariantCulture, $"under {OvershootBudgetMs:0} ms late"),
+            worst < OvershootBudgetMs,
+            extra);
     }
 }

@@ -17,7 +17,6 @@ public static class CommandLine
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window on the recording backend (needs --frames)." };
     private static readonly Option<int?> Frames = new("--frames") { Description = "Exit after N frames.", HelpName = "N" };
     private static readonly Option<string?> FrameTimes = new("--frame-times") { Description = "Write every frame's length and scene to FILE when the game closes (for finding stutter).", HelpName = "FILE" };
-    private static readonly Option<bool> Demo = new("--demo") { Description = "Show the built-in drawing demo instead of the game." };
 
     static CommandLine()
     {
@@ -53,7 +52,7 @@ public static class CommandLine
     /// <summary>Parses the arguments and runs <paramref name="run"/> with them; returns the process exit code.</summary>
     public static int Run(string[] args, Func<DesktopOptions, int> run)
     {
-        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, FrameTimes, Demo };
+        var root = new RootCommand("Glint: a laser-and-mirror puzzle game.") { DataDir, Window, Fullscreen, Ads, Mute, Headless, Frames, FrameTimes };
         root.Validators.Add(r =>
         {
             // Only presence is looked at here: reading a value that failed its own checks would throw.
@@ -75,7 +74,6 @@ public static class CommandLine
                 Headless = parse.GetValue(Headless),
                 Frames = parse.GetValue(Frames),
                 FrameTimesFile = parse.GetValue(FrameTimes),
-                Demo = parse.GetValue(Demo),
             });
         });
 

@@ -70,7 +70,7 @@ public sealed class DesktopHost : IDisposable
         Engine.GetModule<UiModule>()!.TextMeasurer = new FontTextMeasurer(font);
         Engine.BecameInteractive += () => firstScreenPending = true;
         StartupTimeline.Mark("launch settings, clipboard, input and text measure");
-        var first = GameEntry.Configure(Engine, options.Demo, input);
+        var first = GameEntry.Configure(Engine);
         StartupTimeline.Mark("scene registration");
         Engine.LoadSceneNow(first);
         StartupTimeline.Mark("first scene built");

@@ -31,9 +31,6 @@ public sealed record DesktopOptions
     /// <summary>Where to write each frame's length and scene when the game closes; null records nothing.</summary>
     public string? FrameTimesFile { get; init; }
 
-    /// <summary>Runs the built-in demo scene instead of the game.</summary>
-    public bool Demo { get; init; }
-
     /// <summary>The size of the screen the window opens on, when it was found before the window opened.</summary>
     public (int Width, int Height)? ScreenSize { get; init; }
 

@@ -1,33 +1,24 @@
-using Glint.Desktop.Demo;
 using Glint.Platform.Core;
-using Glint.Platform.Diagnostics;
-using Glint.Platform.Input;
 
 namespace Glint.Desktop;
 
 /// <summary>
-/// Connects the engine to the game: <c>GlintApp.Configure(Engine)</c> registers its scenes and the
-/// game starts in its first scene; with --demo the built-in demo scene runs instead.
+/// Connects the engine to the game: <c>GlintApp.Configure(Engine)</c> registers its scenes, the
+/// level solver joins the stage editor, and the game starts in its first scene.
 /// </summary>
 public static class GameEntry
 {
     /// <summary>Registers the scenes and returns the one to start with.</summary>
-    public static string Configure(Engine engine, bool demo, IInputSource? input)
+    public static string Configure(Engine engine)
     {
-        if (!demo)
+        GlintApp.Configure(engine);
+        engine.AddModule(new Glint.Levels.EditorAnalyst());
+        var names = engine.SceneNames;
+        if (names.Count == 0)
         {
-            GlintApp.Configure(engine);
-            engine.AddModule(new Glint.Levels.EditorAnalyst());
-            var names = engine.SceneNames;
-            if (names.Count > 0)
-            {
-                return engine.HasScene(GlintApp.FirstScene) ? GlintApp.FirstScene : names[0];
-            }
-
-            Log.Warning("The game registered no scene; showing the demo.");
+            throw new InvalidOperationException("The game registered no scene: this build has no game to show.");
         }
 
-        DemoScene.Register(engine, input);
-        return DemoScene.Name;
+        return engine.HasScene(GlintApp.FirstScene) ? GlintApp.FirstScene : names[0];
     }
 }

@@ -14,7 +14,7 @@ public static class HeadlessRun
         var (width, height) = options.Window ?? (1080, 1440);
         string first = string.Empty;
         using var host = new HeadlessHost(
-            engine => first = GameEntry.Configure(engine, options.Demo, null),
+            engine => first = GameEntry.Configure(engine),
             new HeadlessOptions { DataDirectory = data, ScreenWidth = width, ScreenHeight = height, SystemLanguage = SystemLanguage.Detect() });
         host.Start(first);
         host.Step(options.Frames ?? 1);

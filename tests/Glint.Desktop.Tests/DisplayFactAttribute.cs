@@ -6,7 +6,7 @@ namespace Glint.Desktop.Tests;
 /// </summary>
 public sealed class DisplayFactAttribute : FactAttribute
 {
-    public static readonly string[] Tools = ["xvfb-run", "xdotool", "import"];
+    public static readonly string[] Tools = ["xvfb-run", "Xvfb", "xdotool", "import"];
 
     public DisplayFactAttribute() => Skip = SkipReason();
 

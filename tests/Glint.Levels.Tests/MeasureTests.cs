@@ -53,6 +53,43 @@ public class MeasureTests
         Assert.False(pieces[1].LoadBearing, pieces[1].ToString());
     }
 
+    /// <summary>
+    /// Each piece the board places, once carrying the puzzle and once standing off every path in the
+    /// bottom-left corner. The one-mirror board beside the corner pieces: the laser runs up x = 0 and one
+    /// mirror on its line turns it to the target at (6, 8).
+    /// </summary>
+    public static TheoryData<string, string, int, bool> PlacedPieces() => new()
+    {
+        // One laser, two targets: only the splitter's copy reaches the second one.
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 0, "y": 8 }, { "x": 6, "y": 6 } ], "splitters": [ { "x": 0, "y": 3, "angle": 45 } ] }""", "splitter 0", 1, true },
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "splitters": [ { "x": -8, "y": -4, "angle": 45 } ] }""", "splitter 0", 1, false },
+
+        // A filter of another colour across the line: without it the target in line needs no mirror.
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0, "color": "#FF5A5A" } ], "targets": [ { "x": 0, "y": 8 } ], "filters": [ { "x": 0, "y": 3, "color": "#4FA8FF" } ] }""", "filter 0", 2, true },
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "filters": [ { "x": -8, "y": -4, "color": "#4FA8FF" } ] }""", "filter 0", 1, false },
+
+        // The rings carry the laser from x = −6 onto the target's row; without them a mirror must.
+        { """{ "id": 1, "emitters": [ { "x": -6, "y": -3, "angle": 0 } ], "targets": [ { "x": 8, "y": 0 } ], "portals": [ { "a": { "x": -6, "y": 3, "angle": 0 }, "b": { "x": 4, "y": 0, "angle": -90 }, "color": "#C77DFF" } ] }""", "portals 0", 0, true },
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "portals": [ { "a": { "x": -8, "y": -4, "angle": 0 }, "b": { "x": -8, "y": -1, "angle": 0 }, "color": "#C77DFF" } ] }""", "portals 0", 1, false },
+
+        // The fixed mirror does the one bend; without it the player's mirror must.
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 3 } ], "fixedMirrors": [ { "x": 0, "y": 3, "angle": 45 } ] }""", "fixed mirror 0", 0, true },
+        { """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "fixedMirrors": [ { "x": -8, "y": -4, "angle": 45 } ] }""", "fixed mirror 0", 1, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacedPieces))]
+    public void A_placed_piece_bears_load_when_the_board_needs_it_and_is_decorative_off_every_path(string json, string piece, int minimum, bool loadBearing)
+    {
+        var board = StageBoard.Parse(json, piece);
+        Assert.Equal(minimum, new LevelSolver(board, SolverOptions.FirstOnly with { MaxMirrors = 3, Confirm = false }).Solve().Minimum);
+
+        var verdict = Assert.Single(LoadBearing.Measure(board, minimum, SolverOptions.Default with { ResourcesRoot = Catalogue.Root }));
+
+        Assert.Equal(piece, verdict.Piece);
+        Assert.True(verdict.LoadBearing == loadBearing, verdict.ToString());
+    }
+
     [Fact]
     public void Walls_that_touch_form_one_group()
     {

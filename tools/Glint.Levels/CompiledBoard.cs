@@ -33,6 +33,11 @@ public sealed class CompiledBoard
     /// </summary>
     public Box[] Obstacles { get; }
 
+    /// <summary>Where a mirror's area is clear of the fixed pieces; made on first use.</summary>
+    internal DropMap Drops => drops ?? Interlocked.CompareExchange(ref drops, new DropMap(this), null) ?? drops;
+
+    private DropMap? drops;
+
     /// <summary>Every fixed piece a beam can meet, in the order the tracer numbers them.</summary>
     public TracePiece[] Pieces { get; }
 

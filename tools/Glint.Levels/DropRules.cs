@@ -25,48 +25,12 @@ public static class DropRules
             return false;
         }
 
+        if (!board.Drops.IsClear(center))
+        {
+            return false;
+        }
+
         var area = new Box(center, HalfW, HalfH, 0, 0);
-        foreach (var wall in board.Walls)
-        {
-            if (Intersect.Overlap(area, wall))
-            {
-                return false;
-            }
-        }
-
-        foreach (var emitter in board.Emitters)
-        {
-            if (Intersect.Overlap(area, emitter))
-            {
-                return false;
-            }
-        }
-
-        foreach (var target in board.Targets)
-        {
-            if (Intersect.Overlap(area, target, BoardGeometry.TargetRadius))
-            {
-                return false;
-            }
-        }
-
-        foreach (var muzzle in board.Muzzles)
-        {
-            if (Intersect.Overlap(area, muzzle, BoardGeometry.LaserRadius))
-            {
-                return false;
-            }
-        }
-
-        foreach (var o in board.Obstacles)
-        {
-            var taken = o.HalfWidth == 0 && o.HalfHeight == 0 ? Intersect.Overlap(area, o.Center, o.Radius) : Intersect.Overlap(area, o);
-            if (taken)
-            {
-                return false;
-            }
-        }
-
         foreach (var r in placed)
         {
             if (r.IsTurner ? Intersect.Overlap(area, r.Center, TurnerClearance) : Intersect.Overlap(area, r.Occupied))

@@ -4,9 +4,11 @@ using MainGame;
 namespace Glint.Levels;
 
 /// <summary>
-/// The solver at the stage editor's side, in two answers: the minimum with the roomiest layout of
-/// the first ones found, at once; then the ideas and depth from a search of the whole minimal depth
-/// (cut a second after the minimum is proved). It runs on rays only: the physics replay plays a
+/// The solver at the stage editor's side, in two answers: the minimum with the first minimal layout
+/// found, at once (the search stops there: the depths below it are proved empty by then, and more
+/// layouts of the minimal depth would only delay the answer the designer waits for); then the ideas,
+/// depth and the roomiest layout from a search of the whole minimal depth (cut a second after the
+/// minimum is proved). It runs on rays only: the physics replay plays a
 /// second game in the process, which the editor's own running game cannot share, so the editor's
 /// test play is what confirms a layout in the real physics.
 /// </summary>
@@ -16,8 +18,14 @@ public sealed class EditorAnalyst : IBoardAnalyst
 
     private const int RoomiestOf = 8;
 
-    private static readonly SolverOptions Quick = new(MaxMirrors: SearchLimit, SolutionCap: 16, Confirm: false);
-    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1 };
+    /// <summary>
+    /// Every core but two: one for the frame thread, which must never wait for a core while the
+    /// designer drags, and one for the audio and the collector.
+    /// </summary>
+    private static readonly int Threads = Math.Max(1, Environment.ProcessorCount - 2);
+
+    private static readonly SolverOptions Quick = SolverOptions.FirstOnly with { MaxMirrors = SearchLimit, Confirm = false, Parallelism = Threads };
+    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1, Parallelism = Threads };
 
     public IEnumerable<BoardAnalysis> Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
     {

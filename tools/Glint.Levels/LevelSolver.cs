@@ -17,7 +17,18 @@ public sealed class LevelSolver
     private const float FaceDistance = (BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius;
     private const int AngleCount = 12;
     private const int MostServedByOne = 2;
+
+    /// <summary>
+    /// How far inside a target's touch circle a beam's line must pass for a layout to be proposed.
+    /// A beam that only grazes the circle lights the target by rays but seldom in the game's
+    /// physics, and such layouts were most of what the replay turned down.
+    /// </summary>
+    private const float GrazeMargin = 0.05f;
     private static readonly float[] Offsets = [0f, 0.45f, -0.45f, 0.7f, -0.7f];
+    private const float LongestOffset = 0.7f;
+
+    // Each angle's mirror axis, and its normal (the axis turned a quarter counter-clockwise).
+    private static readonly Vector2[] Axes = [.. Enumerable.Range(0, AngleCount).Select(k => ReachMap.DirectionOf(k))];
 
     private readonly CompiledBoard board;
     private readonly SolverOptions options;
@@ -28,6 +39,8 @@ public sealed class LevelSolver
     private long depthStarted;
     private ConcurrentDictionary<ulong, byte>[] visited = [];
     private volatile bool capReached;
+    private volatile bool cutShort;
+    private long stopAt = long.MaxValue;
     private long nodes;
     private ReplayConfirmer? confirmer;
     private int rejected;
@@ -44,6 +57,8 @@ public sealed class LevelSolver
     public SolveResult Solve()
     {
         var started = Stopwatch.GetTimestamp();
+        stopAt = options.TimeBudget is { } budget ? started + (long)(budget.TotalSeconds * Stopwatch.Frequency) : long.MaxValue;
+        cutShort = false;
         int? minimum = null;
         confirmer = options.Confirm ? new ReplayConfirmer(board.Board, options.ResourcesRoot, Keep, () => capReached) : null;
         try
@@ -51,7 +66,7 @@ public sealed class LevelSolver
             // Without splitters each laser ends on one target at most.
             if (board.Targets.Length <= board.LaserCount || board.HasSplitters)
             {
-                for (var k = 0; k <= options.MaxMirrors && !options.Cancel.IsCancellationRequested; k++)
+                for (var k = 0; k <= options.MaxMirrors && !OutOfTime(); k++)
                 {
                     if (SearchDepth(k))
                     {
@@ -72,7 +87,7 @@ public sealed class LevelSolver
             .Select(v => new IdeaVariants(v.Idea, [.. v.Layouts.OrderBy(Key, StringComparer.Ordinal)], v.Proposals))
             .OrderBy(v => v.Idea.Key, StringComparer.Ordinal)
             .ToList();
-        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals);
+        return new SolveResult(board.Board.Id, minimum, solutions, capReached, Stopwatch.GetElapsedTime(started), Interlocked.Read(ref nodes), rejected, ideaList, proposals, cutShort);
     }
 
     /// <summary>Counts a layout the replay confirmed (or every proposal, when not confirming).</summary>
@@ -96,10 +111,24 @@ public sealed class LevelSolver
         }
     }
 
-    /// <summary>Cuts a search short when it is cancelled, and an exhaustive one once the minimum is proved and the time for ideas is up.</summary>
-    private void CheckIdeaTime()
+    /// <summary>
+    /// Whether the search must stop now: it was cancelled or its time budget is spent. Asked before
+    /// every node, so a search stops within one node's work (microseconds) of either.
+    /// </summary>
+    private bool OutOfTime()
     {
-        if (options.Cancel.IsCancellationRequested)
+        if (!cutShort && (options.Cancel.IsCancellationRequested || Stopwatch.GetTimestamp() > stopAt))
+        {
+            cutShort = true;
+        }
+
+        return cutShort;
+    }
+
+    /// <summary>Cuts a search short when it is out of time, and an exhaustive one once the minimum is proved and the time for ideas is up.</summary>
+    private void CheckLimits()
+    {
+        if (OutOfTime())
         {
             capReached = true;
             return;
@@ -170,6 +199,7 @@ public sealed class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
+                new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
                 () => new Worker(this, turners, taps, mirrors),
                 (candidate, loop, worker) =>
                 {
@@ -183,7 +213,7 @@ public sealed class LevelSolver
                     worker.Expand(0, candidate);
                     return worker;
                 },
-                _ => { });
+                worker => Interlocked.Add(ref nodes, worker.Nodes));
             if (capReached)
             {
                 break;
@@ -226,6 +256,31 @@ public sealed class LevelSolver
     /// <param name="Beam">The beam the candidate lies on, and <paramref name="Segment"/> the index of its run's end point there.</param>
     internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle, LaserPath Beam, int Segment);
 
+    /// <summary>What to do with each candidate of a depth; a struct, so the walk allocates nothing.</summary>
+    private interface ICandidateVisitor
+    {
+        /// <summary>False ends the walk.</summary>
+        bool Visit(in Candidate c);
+    }
+
+    private readonly struct Collect(List<Candidate> list) : ICandidateVisitor
+    {
+        public bool Visit(in Candidate c)
+        {
+            list.Add(c);
+            return true;
+        }
+    }
+
+    private readonly struct Descend(Worker worker, int depth) : ICandidateVisitor
+    {
+        public bool Visit(in Candidate c)
+        {
+            worker.Expand(depth, c);
+            return !worker.Stopped;
+        }
+    }
+
     /// <summary>One thread's scratch: the reflector stack and the laser paths of every depth.</summary>
     private sealed class Worker
     {
@@ -235,6 +290,11 @@ public sealed class LevelSolver
         private readonly int depthLimit;
         private readonly Reflector[] reflectors;
         private readonly LaserPath[][] paths;
+
+        // Every beam of every laser at each depth, forks included, with the laser it belongs to.
+        private readonly List<LaserPath>[] beams;
+        private readonly List<int>[] beamLasers;
+        private int sinceCheck;
         private readonly LaserPath scratch = new();
         private readonly int[] hitCount;
 
@@ -252,8 +312,15 @@ public sealed class LevelSolver
                 paths[d] = [.. Enumerable.Range(0, solver.board.LaserCount).Select(_ => new LaserPath())];
             }
 
+            beams = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<LaserPath>())];
+            beamLasers = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<int>())];
             hitCount = new int[solver.board.Targets.Length];
         }
+
+        /// <summary>Mirrors placed and tried by this worker.</summary>
+        public long Nodes { get; private set; }
+
+        public bool Stopped => solver.capReached;
 
         private CompiledBoard Board => solver.board;
 
@@ -265,6 +332,24 @@ public sealed class LevelSolver
             {
                 paths[0][l].CopyFrom(root.paths[0][l]);
             }
+
+            ListBeams(0);
+        }
+
+        private void ListBeams(int depth)
+        {
+            var list = beams[depth];
+            var owners = beamLasers[depth];
+            list.Clear();
+            owners.Clear();
+            for (var l = 0; l < Board.LaserCount; l++)
+            {
+                paths[depth][l].CollectBeams(list);
+                while (owners.Count < list.Count)
+                {
+                    owners.Add(l);
+                }
+            }
         }
 
         public void TraceAll(int depth)
@@ -274,6 +359,8 @@ public sealed class LevelSolver
                 paths[depth][l].Clear();
                 LaserTracer.Trace(Board, Placed(depth), l, paths[depth][l]);
             }
+
+            ListBeams(depth);
         }
 
         /// <summary>
@@ -299,6 +386,8 @@ public sealed class LevelSolver
                     after.CopyFrom(before);
                 }
             }
+
+            ListBeams(next);
         }
 
         public bool AllTargetsHit(int depth)
@@ -315,18 +404,20 @@ public sealed class LevelSolver
         public List<Candidate> Candidates(int depth)
         {
             var list = new List<Candidate>(1024);
-            ForEachCandidate(depth, c =>
-            {
-                list.Add(c);
-                return true;
-            });
+            var collect = new Collect(list);
+            ForEachCandidate(depth, ref collect);
             return list;
         }
 
         /// <summary>Places the candidate as mirror number <paramref name="depth"/> + 1 and searches on.</summary>
         public void Expand(int depth, Candidate c)
         {
-            solver.CheckIdeaTime();
+            // The clock is read every few nodes: a node is microseconds, so the search still stops at once.
+            if ((++sinceCheck & 31) == 0)
+            {
+                solver.CheckLimits();
+            }
+
             var next = depth + 1;
             if (next == depthLimit)
             {
@@ -339,7 +430,7 @@ public sealed class LevelSolver
             for (var i = 0; i < count; i++)
             {
                 reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
-                Interlocked.Increment(ref solver.nodes);
+                Nodes++;
                 TraceWithNewest(depth);
                 var unhit = CountUnhit(next);
 
@@ -351,18 +442,21 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                ForEachCandidate(next, cc =>
-                {
-                    Expand(next, cc);
-                    return !solver.capReached;
-                });
+                var descend = new Descend(this, next);
+                ForEachCandidate(next, ref descend);
             }
         }
 
         private int CountUnhit(int depth)
         {
             AllTargetsHit(depth);
-            return hitCount.Count(h => h == 0);
+            var unhit = 0;
+            foreach (var h in hitCount)
+            {
+                unhit += h == 0 ? 1 : 0;
+            }
+
+            return unhit;
         }
 
         private void TryFinish(int depth, Candidate c)
@@ -395,7 +489,7 @@ public sealed class LevelSolver
             for (var i = 0; i < count; i++)
             {
                 reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
-                Interlocked.Increment(ref solver.nodes);
+                Nodes++;
                 if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
                 {
                     continue;
@@ -459,6 +553,11 @@ public sealed class LevelSolver
                 mirrors.Add(reflectors[i].ToBoardMirror());
             }
 
+            if (Grazes(depth))
+            {
+                return;
+            }
+
             var solution = new BoardSolution(mirrors, [.. taps]);
             var key = Key(solution);
             if (solver.found.ContainsKey(key))
@@ -482,6 +581,27 @@ public sealed class LevelSolver
             }
         }
 
+        /// <summary>Whether some beam lights its target only at the edge of the touch circle.</summary>
+        private bool Grazes(int depth)
+        {
+            foreach (var beam in beams[depth])
+            {
+                if (beam.Target < 0)
+                {
+                    continue;
+                }
+
+                var toCentre = Board.Targets[beam.Target] - beam.Points[^1];
+                var d = beam.EndDirection;
+                if (MathF.Abs((d.X * toCentre.Y) - (d.Y * toCentre.X)) > CompiledBoard.TargetTouchRadius - GrazeMargin)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
         /// <summary>
         /// The drop spots worth trying for a candidate: sliding a mirror along its own length leaves
         /// the reflection alone and changes only what else its body meets, so of the offsets along
@@ -490,86 +610,110 @@ public sealed class LevelSolver
         /// </summary>
         private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
-            var rad = c.Angle * BoardGeometry.AngleStep * MathF.PI / 180f;
-            var u = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
+            var u = Axes[c.Angle];
             var v = new Vector2(-u.Y, u.X);
             var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
             var onAxis = c.Point - (face * FaceDistance);
-            Span<ulong> masks = stackalloc ulong[Offsets.Length];
             var count = 0;
             foreach (var offset in Offsets)
             {
                 var center = onAxis + (u * offset);
-                if (!DropRules.CanDrop(Board, Placed(depth), center))
+                if (DropRules.CanDrop(Board, Placed(depth), center))
                 {
-                    continue;
+                    centres[count++] = center;
                 }
-
-                var mask = TouchMask(depth, c, new Reflector(center, c.Angle * BoardGeometry.AngleStep, isTurner: false));
-                if (masks[..count].Contains(mask))
-                {
-                    continue;
-                }
-
-                masks[count] = mask;
-                centres[count++] = center;
             }
 
-            return count;
+            if (count < 2)
+            {
+                return count;
+            }
+
+            Span<ulong> masks = stackalloc ulong[Offsets.Length];
+            TouchMasks(depth, c, onAxis, centres[..count], masks);
+            var kept = 1;
+            for (var i = 1; i < count; i++)
+            {
+                if (!masks[..kept].Contains(masks[i]))
+                {
+                    masks[kept] = masks[i];
+                    centres[kept++] = centres[i];
+                }
+            }
+
+            return kept;
         }
 
         /// <summary>
-        /// Which beam segments of the current flight a mirror's body meets, one bit each; the
-        /// candidate's own run and the runs after it are left out, since the mirror replaces them.
+        /// For each spot, which beam segments of the current flight a mirror there meets, one bit
+        /// each; the candidate's own run and the runs after it are left out, since the mirror
+        /// replaces them. A segment that misses the box every spot lies in misses them all, so
+        /// most segments cost one cast, not one per spot.
         /// </summary>
-        private ulong TouchMask(int depth, Candidate c, in Reflector mirror)
+        private void TouchMasks(int depth, Candidate c, Vector2 onAxis, ReadOnlySpan<Vector2> centres, Span<ulong> masks)
         {
-            var mask = 0UL;
-            var bit = 0;
-            for (var l = 0; l < Board.LaserCount; l++)
+            masks.Clear();
+            var angle = c.Angle * BoardGeometry.AngleStep;
+            var reach = new Geometry.Box(onAxis, (BoardGeometry.MirrorLength / 2) + LongestOffset, BoardGeometry.MirrorThickness / 2, angle, BoardGeometry.LaserRadius);
+            Span<Geometry.Box> shapes = stackalloc Geometry.Box[centres.Length];
+            for (var i = 0; i < centres.Length; i++)
             {
-                foreach (var beam in paths[depth][l].Beams())
+                shapes[i] = new Reflector(centres[i], angle, isTurner: false).Shape;
+            }
+
+            var bit = 0;
+            foreach (var beam in beams[depth])
+            {
+                var pts = beam.Points;
+                var end = ReferenceEquals(beam, c.Beam) ? c.Segment : pts.Count;
+                for (var i = 1; i < end; i++, bit++)
                 {
-                    var pts = beam.Points;
-                    var end = ReferenceEquals(beam, c.Beam) ? c.Segment : pts.Count;
-                    for (var i = 1; i < end; i++, bit++)
+                    var seg = pts[i] - pts[i - 1];
+                    var len = seg.Length();
+                    if (len <= 1e-6f)
                     {
-                        var seg = pts[i] - pts[i - 1];
-                        var len = seg.Length();
-                        if (len > 1e-6f && Geometry.Intersect.Ray(mirror.Shape, pts[i - 1], seg / len, out var t, out _) && t <= len)
+                        continue;
+                    }
+
+                    var dir = seg / len;
+                    if (!Geometry.Intersect.Ray(reach, pts[i - 1], dir, out var near, out _) || near > len)
+                    {
+                        continue;
+                    }
+
+                    for (var s = 0; s < shapes.Length; s++)
+                    {
+                        if (Geometry.Intersect.Ray(shapes[s], pts[i - 1], dir, out var t, out _) && t <= len)
                         {
-                            mask |= 1UL << (bit & 63);
+                            masks[s] |= 1UL << (bit & 63);
                         }
                     }
                 }
             }
-
-            return mask;
         }
 
         private static Vector2 Reflect(Vector2 f, int angle)
         {
-            var rad = angle * BoardGeometry.AngleStep * MathF.PI / 180f;
-            var n = new Vector2(-MathF.Sin(rad), MathF.Cos(rad));
+            var n = new Vector2(-Axes[angle].Y, Axes[angle].X);
             return Vector2.Normalize(f - (2 * Vector2.Dot(f, n) * n));
         }
 
-        private void ForEachCandidate(int depth, Func<Candidate, bool> visit)
+        private void ForEachCandidate<TVisitor>(int depth, ref TVisitor visit)
+            where TVisitor : struct, ICandidateVisitor
         {
             var step = solver.options.Step;
-            for (var l = 0; l < Board.LaserCount; l++)
+            var list = beams[depth];
+            for (var b = 0; b < list.Count; b++)
             {
-                foreach (var beam in paths[depth][l].Beams())
+                if (!VisitBeam(beamLasers[depth][b], list[b], step, ref visit))
                 {
-                    if (!VisitBeam(l, beam, step, visit))
-                    {
-                        return;
-                    }
+                    return;
                 }
             }
         }
 
-        private static bool VisitBeam(int l, LaserPath beam, float step, Func<Candidate, bool> visit)
+        private static bool VisitBeam<TVisitor>(int l, LaserPath beam, float step, ref TVisitor visit)
+            where TVisitor : struct, ICandidateVisitor
         {
             var pts = beam.Points;
             for (var i = 1; i < pts.Count; i++)
@@ -588,14 +732,13 @@ public sealed class LevelSolver
                     var p = a + (d * s);
                     for (var k = 0; k < AngleCount; k++)
                     {
-                        var rad = k * BoardGeometry.AngleStep * MathF.PI / 180f;
-                        var normalDot = (-MathF.Sin(rad) * d.X) + (MathF.Cos(rad) * d.Y);
+                        var normalDot = (-Axes[k].Y * d.X) + (Axes[k].X * d.Y);
                         if (MathF.Abs(normalDot) < 0.2f)
                         {
                             continue; // (nearly) along the laser: no reflection worth having
                         }
 
-                        if (!visit(new Candidate(l, p, d, k, beam, i)))
+                        if (!visit.Visit(new Candidate(l, p, d, k, beam, i)))
                         {
                             return false;
                         }
@@ -609,20 +752,17 @@ public sealed class LevelSolver
         private ulong Signature(int depth)
         {
             var h = 1469598103934665603UL;
-            foreach (var path in paths[depth])
+            foreach (var beam in beams[depth])
             {
-                foreach (var beam in path.Beams())
+                foreach (var p in beam.Points)
                 {
-                    foreach (var p in beam.Points)
-                    {
-                        h = Mix(h, (ulong)(long)MathF.Round(p.X * 5));
-                        h = Mix(h, (ulong)(long)MathF.Round(p.Y * 5));
-                    }
-
-                    h = Mix(h, (ulong)beam.End);
-                    h = Mix(h, (ulong)(beam.EndIndex + 1));
-                    h = Mix(h, 0xFFFF);
+                    h = Mix(h, (ulong)(long)MathF.Round(p.X * 5));
+                    h = Mix(h, (ulong)(long)MathF.Round(p.Y * 5));
                 }
+
+                h = Mix(h, (ulong)beam.End);
+                h = Mix(h, (ulong)(beam.EndIndex + 1));
+                h = Mix(h, 0xFFFF);
             }
 
             return h;

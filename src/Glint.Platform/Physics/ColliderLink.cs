@@ -20,7 +20,22 @@ internal sealed class ColliderLink
     /// <summary>The static body used while no rigidbody carries the collider.</summary>
     public PhysicsBody? OwnStatic { get; set; }
 
-    public List<Fixture> Fixtures { get; } = [];
+    /// <summary>The fixtures on <see cref="Attached"/>'s body.</summary>
+    public List<Fixture> Fixtures { get; private set; } = [];
+
+    /// <summary>
+    /// Fixtures built while the collider was out of the world (or kept from when it left), ready to
+    /// go on <see cref="SpareFor"/>'s body: switching a collider on then builds nothing.
+    /// </summary>
+    public List<Fixture> Spare { get; private set; } = [];
+
+    /// <summary>The body the spare fixtures were built for; null when there are none.</summary>
+    public PhysicsBody? SpareFor { get; set; }
+
+    /// <summary>The pose the spare fixtures were built with.</summary>
+    public Affine2 SparePose { get; set; }
+
+    public float SpareWidth { get; set; }
 
     /// <summary>The object that reports name for this side: its body's object, or the collider's own when static.</summary>
     public Core.SceneObject BodyObject { get; set; } = null!;
@@ -37,6 +52,25 @@ internal sealed class ColliderLink
     public long ChangedStep { get; set; }
 
     public bool ShapeChanged { get; set; } = true;
+
+    /// <summary>Puts the fixtures just taken off their body aside, built as they are, for the next attach.</summary>
+    public void ParkFixtures()
+    {
+        Spare.Clear();
+        (Fixtures, Spare) = (Spare, Fixtures);
+        SpareFor = Attached;
+        SparePose = Pose;
+        SpareWidth = MinimumWidth;
+    }
+
+    /// <summary>Moves the spare fixtures back into use; the caller adds them to the body.</summary>
+    public void UnparkFixtures()
+    {
+        (Fixtures, Spare) = (Spare, Fixtures);
+        Spare.Clear();
+        MinimumWidth = SpareWidth;
+        SpareFor = null;
+    }
 
     /// <summary>Waiting in the module's queue of colliders to bring up to date.</summary>
     public bool Queued { get; set; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Glint.Platform.Core;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
@@ -13,11 +12,8 @@ namespace Glint.Platform.Physics;
 /// it, moves the transforms of dynamic bodies, and delivers contact and overlap reports. The world
 /// is never changed while it steps: changes made by game code wait in a queue for the next step.
 /// </summary>
-public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
+public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
 {
-    private const float PointQueryExtent = 1e-3f;
-    private const float LongestRay = 1e5f;
-
     private readonly World world = new(AVector2.Zero);
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider2D> colliders = [];
@@ -26,20 +22,10 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
     private readonly List<Collider2D> pendingColliders = [];
     private readonly List<Collider2D> subtreeScratch = [];
     private readonly List<Shape> shapeScratch = [];
-    private readonly List<Collider2D> pointHits = [];
-    private readonly List<Fixture> queryHits = [];
-    private readonly QueryReportFixtureDelegate collectQuery;
-    private readonly RayCastReportFixtureDelegate nearestRay;
     private readonly ContactTracker contacts;
     private readonly TriggerTracker overlaps;
     private int appliedLayerVersion;
     private bool reporting;
-    private int rayMask;
-    private bool rayHitsTriggers;
-    private Fixture? rayFixture;
-    private AVector2 rayPoint;
-    private AVector2 rayNormal;
-    private float rayFraction;
 
     public PhysicsModule()
     {
@@ -123,102 +109,6 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         }
     }
 
-    /// <summary>Colliders under the point, front-most first: smaller world z, then the later-created object.</summary>
-    public void QueryPoint(Vector2 worldPoint, List<Component> hits)
-    {
-        OverlapPointAll(worldPoint, pointHits, -1);
-        for (var i = 1; i < pointHits.Count; i++)
-        {
-            // Insertion sort: the hits under one point are few, and this allocates nothing.
-            var item = pointHits[i];
-            var j = i - 1;
-            while (j >= 0 && IsInFront(item, pointHits[j]))
-            {
-                pointHits[j + 1] = pointHits[j];
-                j--;
-            }
-
-            pointHits[j + 1] = item;
-        }
-
-        foreach (var c in pointHits)
-        {
-            hits.Add(c);
-        }
-
-        pointHits.Clear();
-    }
-
-    /// <summary>Adds every collider under the point (on the mask's layers) to <paramref name="results"/>; returns how many.</summary>
-    public int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask)
-    {
-        FlushOutsideStep();
-        var p = new AVector2(point.X, point.Y);
-        var bounds = new AABB(new AVector2(p.X - PointQueryExtent, p.Y - PointQueryExtent), new AVector2(p.X + PointQueryExtent, p.Y + PointQueryExtent));
-        queryHits.Clear();
-        world.QueryAABB(collectQuery, ref bounds);
-        var added = 0;
-        foreach (var f in queryHits)
-        {
-            var c = (Collider2D)f.Tag;
-            if ((layerMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !QueriesHitTriggers) || results.Contains(c) || !f.TestPoint(ref p))
-            {
-                continue;
-            }
-
-            results.Add(c);
-            added++;
-        }
-
-        queryHits.Clear();
-        return added;
-    }
-
-    /// <summary>The front-most collider under the point, or null.</summary>
-    public Collider2D? OverlapPoint(Vector2 point, int layerMask)
-    {
-        OverlapPointAll(point, pointHits, layerMask);
-        Collider2D? best = null;
-        foreach (var c in pointHits)
-        {
-            if (best is null || IsInFront(c, best))
-            {
-                best = c;
-            }
-        }
-
-        pointHits.Clear();
-        return best;
-    }
-
-    /// <summary>The nearest collider along the ray within <paramref name="distance"/>.</summary>
-    public bool Raycast(Vector2 origin, Vector2 direction, float distance, int layerMask, out RaycastHit2D hit)
-    {
-        hit = default;
-        FlushOutsideStep();
-        var length = direction.Length();
-        if (!(length > 0f) || !(distance > 0f))
-        {
-            return false;
-        }
-
-        distance = MathF.Min(distance, LongestRay);
-        var to = origin + (direction / length * distance);
-        rayMask = layerMask;
-        rayHitsTriggers = QueriesHitTriggers;
-        rayFixture = null;
-        rayFraction = 1f;
-        world.RayCast(nearestRay, new AVector2(origin.X, origin.Y), new AVector2(to.X, to.Y));
-        if (rayFixture is null)
-        {
-            return false;
-        }
-
-        hit = new RaycastHit2D((Collider2D)rayFixture.Tag, new Vector2(rayPoint.X, rayPoint.Y), new Vector2(rayNormal.X, rayNormal.Y), rayFraction * distance);
-        rayFixture = null;
-        return true;
-    }
-
     internal static PhysicsModule? Of(Component c) => c.SceneObject?.Engine.GetModule<PhysicsModule>();
 
     /// <summary>The nearest enabled rigidbody on the collider's object or above it.</summary>
@@ -260,20 +150,6 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         {
             Flush();
         }
-    }
-
-    private static bool IsInFront(Collider2D a, Collider2D b)
-    {
-        var za = a.Transform.Position.Z;
-        var zb = b.Transform.Position.Z;
-        if (za != zb)
-        {
-            return za < zb;
-        }
-
-        var ida = a.SceneObject.Id;
-        var idb = b.SceneObject.Id;
-        return ida != idb ? ida > idb : a.Link.Id > b.Link.Id;
     }
 
     /// <summary>Applies the queued changes and follows transforms that code moved. Runs only between steps.</summary>
@@ -400,6 +276,10 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             {
                 Attach(c, TargetOf(c));
             }
+            else if (c.Link.Attached is null && !c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                Prepare(c);
+            }
         }
 
         foreach (var rb in pendingBodies)
@@ -435,30 +315,27 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             link.InWorld = true;
         }
 
-        c.Link.Pose = PoseOf(c, link);
+        var pose = PoseOf(c, link);
+        if (HasSpareFor(c, link, pose))
+        {
+            c.Link.UnparkFixtures();
+        }
+        else
+        {
+            c.Link.Fixtures.Clear();
+            c.Link.MinimumWidth = BuildFixtures(c, pose, c.Link.Fixtures);
+        }
+
+        c.Link.Pose = pose;
         c.Link.PoseVersion = c.Transform.Version;
         c.Link.ShapeChanged = false;
         c.Link.ChangedStep = StepCount + 1;
-        shapeScratch.Clear();
-        c.BuildShapes(c.Link.Pose, c.IsTrigger ? 0f : 1f, shapeScratch);
-        var width = float.MaxValue;
-        foreach (var shape in shapeScratch)
+        foreach (var f in c.Link.Fixtures)
         {
-            var f = new Fixture(shape)
-            {
-                Tag = c,
-                IsSensor = c.IsTrigger,
-                Friction = c.Friction,
-                Restitution = c.Bounciness,
-            };
             link.Body.Add(f);
             SetFilter(f, c);
-            c.Link.Fixtures.Add(f);
-            width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
         }
 
-        shapeScratch.Clear();
-        c.Link.MinimumWidth = width == float.MaxValue ? 0f : width;
         c.Link.Attached = link;
         c.Link.BodyObject = link.SceneObject;
         link.Colliders.Add(c);
@@ -474,6 +351,55 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
         }
     }
 
+    /// <summary>
+    /// Builds the fixtures of a collider that is switched off, so that switching it on (a dropped
+    /// mirror turning solid at Play) only puts them on its body instead of building them in that frame.
+    /// </summary>
+    private void Prepare(Collider2D c)
+    {
+        var link = TargetOf(c);
+        var pose = PoseOf(c, link);
+        if (HasSpareFor(c, link, pose))
+        {
+            return;
+        }
+
+        c.Link.Spare.Clear();
+        c.Link.SpareWidth = BuildFixtures(c, pose, c.Link.Spare);
+        c.Link.SpareFor = link;
+        c.Link.SparePose = pose;
+        c.Link.ShapeChanged = false;
+
+        // Its place in the body's list too: an own static body's list is still empty.
+        link.Colliders.EnsureCapacity(link.Colliders.Count + 1);
+    }
+
+    private static bool HasSpareFor(Collider2D c, PhysicsBody link, in Affine2 pose) =>
+        !c.Link.ShapeChanged && c.Link.SpareFor == link && c.Link.SparePose.NearlyEquals(pose);
+
+    /// <summary>Makes the collider's fixtures, not yet on a body; returns the thinnest shape's width.</summary>
+    private float BuildFixtures(Collider2D c, in Affine2 pose, List<Fixture> into)
+    {
+        shapeScratch.Clear();
+        c.BuildShapes(pose, c.IsTrigger ? 0f : 1f, shapeScratch);
+        var width = float.MaxValue;
+        foreach (var shape in shapeScratch)
+        {
+            var f = new Fixture(shape)
+            {
+                Tag = c,
+                IsSensor = c.IsTrigger,
+                Friction = c.Friction,
+                Restitution = c.Bounciness,
+            };
+            into.Add(f);
+            width = MathF.Min(width, ShapeOverlap.MinimumWidth(f.Shape));
+        }
+
+        shapeScratch.Clear();
+        return width == float.MaxValue ? 0f : width;
+    }
+
     private void Detach(Collider2D c)
     {
         var link = c.Link.Attached!;
@@ -482,7 +408,8 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             link.Body.Remove(f);
         }
 
-        c.Link.Fixtures.Clear();
+        // Kept for the next attach; one that finds the shape or the pose changed builds anew.
+        c.Link.ParkFixtures();
         link.Colliders.Remove(c);
         colliders.Remove(c);
         triggers.Remove(c);
@@ -514,20 +441,5 @@ public sealed class PhysicsModule : IFixedStepModule, IWorldPointQuery
             f.CollisionCategories = (Category)(1 << c.Layer);
             f.CollidesWith = (Category)Layers.MaskOf(c.Layer);
         }
-    }
-
-    private float NearestRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
-    {
-        var c = (Collider2D)fixture.Tag;
-        if ((rayMask & (1 << c.Layer)) == 0 || (c.IsTrigger && !rayHitsTriggers))
-        {
-            return -1f;
-        }
-
-        rayFixture = fixture;
-        rayPoint = point;
-        rayNormal = normal;
-        rayFraction = fraction;
-        return fraction;
     }
 }

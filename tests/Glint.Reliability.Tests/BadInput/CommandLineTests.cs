@@ -11,7 +11,7 @@ public sealed class CommandLineTests
         var (code, text) = RunDesktop("--help");
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--ads", "--mute", "--headless", "--frames", "--demo" })
+        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--ads", "--mute", "--headless", "--frames", "--frame-times" })
         {
             Assert.Contains(option, text, StringComparison.Ordinal);
         }
@@ -29,6 +29,7 @@ public sealed class CommandLineTests
     [InlineData("--window 7２0x960 --headless --frames 1", "WIDTHxHEIGHT")]
     [InlineData("--ads LOCALX --headless --frames 1", "LOCALX")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--demo", "--demo")]
     [InlineData("--headless --frames", "--frames")]
     [InlineData("--data-dir", "--data-dir")]
     public void An_out_of_range_option_is_refused_with_a_message_and_exit_code_2(string arguments, string message)

@@ -5,8 +5,8 @@ using MainGame;
 
 namespace Glint.Levels;
 
-/// <summary>One wall group or turner, and what the board loses without it.</summary>
-/// <param name="Piece">"walls 0,1,2" or "turner 0".</param>
+/// <summary>One wall group or placed piece, and what the board loses without it.</summary>
+/// <param name="Piece">"walls 0,1,2", "turner 0", "splitter 0", "filter 0", "portals 0" or "fixed mirror 0".</param>
 /// <param name="MinimumWithout">The fewest mirrors without it (null: none within the search).</param>
 /// <param name="IdeasWithout">Ideas (by rays) at the board's minimum without it, when that minimum is unchanged.</param>
 /// <param name="IdeasWith">Ideas (by rays) of the whole board, for comparison.</param>
@@ -23,7 +23,8 @@ public sealed record PieceVerdict(string Piece, int? MinimumWithout, int IdeasWi
 }
 
 /// <summary>
-/// Whether each wall group (walls that touch or overlap) and each turner carries the puzzle:
+/// Whether each wall group (walls that touch or overlap) and each piece the board places (turners,
+/// splitters, filters, portal pairs, fixed mirrors) carries the puzzle:
 /// the board is solved again without it. The lower minimum is replay-confirmed; ideas are compared
 /// by rays on both boards, so that the replay's misses do not tip the comparison.
 /// </summary>
@@ -38,25 +39,70 @@ public static class LoadBearing
         ArgumentNullException.ThrowIfNull(options);
         var verdicts = new List<PieceVerdict>();
         var ideasWith = RayIdeas(board, minimum, options);
+        foreach (var (piece, without) in Removals(board))
+        {
+            verdicts.Add(Judge(piece, without, minimum, ideasWith, options));
+        }
+
+        return verdicts;
+    }
+
+    /// <summary>
+    /// The board without each piece it places, one at a time, named as the set's decoy lists name
+    /// them: "walls 0,1", "turner 0", "splitter 0", "filter 0", "portals 0" (a pair goes as one),
+    /// "fixed mirror 0". A turned piece takes its taps out of the reference with it.
+    /// </summary>
+    public static IEnumerable<(string Piece, StageBoard Without)> Removals(StageBoard board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
         foreach (var group in WallGroups(board))
         {
-            var without = board with { Walls = [.. board.Walls.Where((_, i) => !group.Contains(i))] };
-            verdicts.Add(Judge("walls " + string.Join(",", group), without, minimum, ideasWith, options));
+            yield return ("walls " + string.Join(",", group), board with { Walls = Without(board.Walls, group.Contains) });
         }
 
         for (var t = 0; t < board.Turners.Count; t++)
         {
             var keep = t;
-            var without = board with
+            yield return (Name("turner", t), board with
             {
-                Turners = [.. board.Turners.Where((_, i) => i != keep)],
-                Solution = board.Solution with { TurnerTaps = [.. board.Solution.TurnerTaps.Where((_, i) => i != keep)] },
-            };
-            verdicts.Add(Judge(string.Create(CultureInfo.InvariantCulture, $"turner {t}"), without, minimum, ideasWith, options));
+                Turners = Without(board.Turners, i => i == keep),
+                Solution = board.Solution with { TurnerTaps = Without(board.Solution.TurnerTaps, i => i == keep) },
+            });
         }
 
-        return verdicts;
+        for (var s = 0; s < board.Splitters.Count; s++)
+        {
+            var keep = s;
+            yield return (Name("splitter", s), board with
+            {
+                Splitters = Without(board.Splitters, i => i == keep),
+                Solution = board.Solution with { SplitterTaps = Without(board.Solution.SplitterTaps, i => i == keep) },
+            });
+        }
+
+        for (var f = 0; f < board.Filters.Count; f++)
+        {
+            var keep = f;
+            yield return (Name("filter", f), board with { Filters = Without(board.Filters, i => i == keep) });
+        }
+
+        for (var p = 0; p < board.Portals.Count; p++)
+        {
+            var keep = p;
+            yield return (Name("portals", p), board with { Portals = Without(board.Portals, i => i == keep) });
+        }
+
+        for (var m = 0; m < board.FixedMirrors.Count; m++)
+        {
+            var keep = m;
+            yield return (Name("fixed mirror", m), board with { FixedMirrors = Without(board.FixedMirrors, i => i == keep) });
+        }
     }
+
+    private static string Name(string kind, int index) => string.Create(CultureInfo.InvariantCulture, $"{kind} {index}");
+
+    /// <summary>The list less the entries whose index <paramref name="drop"/> picks (a short list, such as a solution's taps, keeps what it has).</summary>
+    private static T[] Without<T>(IReadOnlyList<T> items, Func<int, bool> drop) => [.. items.Where((_, i) => !drop(i))];
 
     /// <summary>Walls that touch or overlap (within 0.05) belong to one group, found by joining pairs.</summary>
     public static IReadOnlyList<IReadOnlyList<int>> WallGroups(StageBoard board)

@@ -2,7 +2,7 @@ namespace Glint.Levels;
 
 /// <summary>Which of the slower measures to take.</summary>
 /// <param name="Pointer">Confirm the tolerance in the real game played by pointer (otherwise the game's physics replay is the judge).</param>
-/// <param name="LoadBearing">Solve the board again without each wall group and turner.</param>
+/// <param name="LoadBearing">Solve the board again without each wall group and each piece the board places.</param>
 /// <param name="BlindSamples">Random layouts for the blind odds.</param>
 public sealed record MeasureOptions(bool Pointer = true, bool LoadBearing = true, int BlindSamples = BlindOdds.Samples)
 {

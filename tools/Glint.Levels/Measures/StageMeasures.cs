@@ -4,7 +4,7 @@ namespace Glint.Levels;
 
 /// <summary>Everything the level tools measure about one stage: one row of the report, one object of report.json.</summary>
 /// <param name="ReferenceIdea">The idea of the stage's reference layout.</param>
-/// <param name="Pieces">Each wall group and turner, and whether the board needs it (empty when not measured).</param>
+/// <param name="Pieces">Each wall group and placed piece, and whether the board needs it (empty when not measured).</param>
 /// <param name="Tolerance">The reference's drop tolerance as judged by <paramref name="ToleranceJudge"/>.</param>
 /// <param name="ToleranceByRays">The same by rays alone, the candidate the judge started from.</param>
 /// <param name="Forgiving">The most forgiving confirmed minimal layout of the reference's idea, and its tolerance (by the same judge).</param>

@@ -107,6 +107,16 @@ public sealed class LaserPath
         return false;
     }
 
+    /// <summary>Adds this beam and every fork below it to a list, depth first, in the order of <see cref="Beams"/>.</summary>
+    public void CollectBeams(List<LaserPath> into)
+    {
+        into.Add(this);
+        for (var i = 0; i < ForkCount; i++)
+        {
+            forkPool[i].CollectBeams(into);
+        }
+    }
+
     /// <summary>This beam and every fork below it, depth first.</summary>
     public IEnumerable<LaserPath> Beams()
     {
