@@ -32,7 +32,7 @@ public class PieceChapterTests
 
             // The route goes through every fixed mirror, splitter and portal pair: without one it no longer clears.
             // A gate filter is the other kind of piece: the route passes it, and it keeps the other laser out.
-            foreach (var (piece, without) in PieceNeed.Removals(b.Board).Where(r => !r.Piece.StartsWith("filter", StringComparison.Ordinal)))
+            foreach (var (piece, without) in LoadBearing.Removals(b.Board).Where(r => r.Piece.StartsWith("fixed", StringComparison.Ordinal) || r.Piece.StartsWith("splitter", StringComparison.Ordinal) || r.Piece.StartsWith("portals", StringComparison.Ordinal)))
             {
                 Assert.False(Referee.Play(new CompiledBoard(without), b.Board.Solution).Cleared, $"{recipe}: the route clears without {piece}");
             }

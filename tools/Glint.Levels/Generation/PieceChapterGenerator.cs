@@ -5,8 +5,8 @@ namespace Glint.Levels.Generation;
 /// <summary>
 /// Makes a chapter from a route recipe: each board is built around its intended routes
 /// (<see cref="PieceRouteBuilder"/>), its other ways closed by walls (<see cref="PieceRouteCloser"/>), then
-/// solved, measured and judged as every generated board is (<see cref="StageGenerator.Judge"/>),
-/// and kept only when it needs every fixed mirror, filter, splitter and portal pair it holds. Each
+/// solved, measured and judged as every generated board is (<see cref="StageGenerator.Judge"/>:
+/// the load-bearing rule holds it to need every fixed mirror, filter, splitter and portal pair). Each
 /// board has a time budget for closing and its first search; one that runs out is dropped. The kept
 /// boards come back numbered from <c>firstId</c> in climbing order, as the generator orders them.
 /// </summary>
@@ -45,7 +45,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    private string? Attempt(PieceRouteBuilder builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
+    private static string? Attempt(PieceRouteBuilder builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
     {
         stage = null;
         last = null;
@@ -74,12 +74,6 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         if (judged is null)
         {
             return closing + "; " + why;
-        }
-
-        var idle = PieceNeed.Idle(judged.Board, judged.Measures.Minimum ?? drawn.Mirrors, SolverOptions.Default with { ResourcesRoot = catalogue.Root });
-        if (idle.Count > 0)
-        {
-            return closing + "; " + string.Join("; ", idle.Select(v => v.ToString()));
         }
 
         stage = judged;

@@ -126,8 +126,7 @@ public static class LoadBearing
         return [.. Enumerable.Range(0, n).GroupBy(Find).Select(g => (IReadOnlyList<int>)[.. g.Order()]).OrderBy(g => g[0])];
     }
 
-    /// <summary>What the board loses without one piece: <paramref name="without"/> is the board with it taken away.</summary>
-    public static PieceVerdict Judge(string piece, StageBoard without, int minimum, int ideasWith, SolverOptions options)
+    private static PieceVerdict Judge(string piece, StageBoard without, int minimum, int ideasWith, SolverOptions options)
     {
         var lower = minimum == 0 ? null : new LevelSolver(without, SolverOptions.FirstOnly with { MaxMirrors = minimum - 1, ResourcesRoot = options.ResourcesRoot, Confirm = options.Confirm }).Solve().Minimum;
         if (lower is int m)
@@ -139,7 +138,6 @@ public static class LoadBearing
         return new PieceVerdict(piece, result.Minimum, result.Minimum == minimum ? result.Ideas?.Count ?? 0 : 0, ideasWith, minimum);
     }
 
-    /// <summary>Ideas by rays at the minimum, to compare a board without a piece against.</summary>
-    public static int RayIdeas(StageBoard board, int minimum, SolverOptions options) =>
+    private static int RayIdeas(StageBoard board, int minimum, SolverOptions options) =>
         new LevelSolver(board, options with { Exhaustive = true, Confirm = false, MaxMirrors = minimum, IdeaSeconds = IdeaSeconds }).Solve().Ideas?.Count ?? 0;
 }
