@@ -18,7 +18,8 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
     public IReadOnlyList<GeneratedStage> Generate(PieceRecipe recipe, int firstId, int count, int seed, int attempts, TimeSpan budget, int? mirrors = null, bool? share = null, TextWriter? progress = null, Action<StageBoard, string>? rejected = null)
     {
         ArgumentNullException.ThrowIfNull(recipe);
-        var existing = catalogue.Ids().Select(catalogue.Load).Where(b => b.Id < firstId).ToList();
+        // Every stage but the ones being made is a stage to keep apart from (a later chapter may be built first).
+        var existing = catalogue.Ids().Where(id => id < firstId || id >= firstId + count).Select(catalogue.Load).ToList();
         var chapterRules = rules with { Chapters = [.. rules.Chapters.Where(c => c.Last < firstId), (firstId, firstId + count - 1)] };
         var builder = new PieceRouteBuilder(recipe, seed, mirrors, share);
         var blocker = new PieceRouteCloser(rules, seed, catalogue.Root);

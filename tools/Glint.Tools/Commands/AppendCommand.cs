@@ -12,7 +12,7 @@ public static class AppendCommand
         var folder = new Argument<DirectoryInfo>("folder") { Description = "A folder written by `build`." };
         var title = new Option<string?>("--title") { Description = "The chapter's name in stage select (default: the recipe's)." };
         var resources = LevelOptions.Resources();
-        var command = new Command("append", "Append a chapter written by `build` to the catalogue: its boards, stage table rows, chapter row and new-set ids; they must follow the catalogue's last stage.")
+        var command = new Command("append", "Append a chapter written by `build` to the catalogue: its boards (in their order, numbered on from the catalogue's last stage), stage table rows, chapter row and new-set ids.")
         {
             folder, title, resources,
         };
@@ -20,11 +20,15 @@ public static class AppendCommand
         {
             var from = new StageCatalogue(r.GetValue(folder)!.FullName);
             var nums = from.MirrorNums();
-            var stages = from.Ids().Select(from.Load).Select(b => new GeneratedStage(b, nums[b.Id], StageMeasurer.Plain(b, nums[b.Id], []))).ToList();
             var next = c.Ids().Count == 0 ? 1 : c.Ids()[^1] + 1;
-            if (stages.Count == 0 || stages[0].Board.Id != next)
+
+            // The folder's stages keep their order and take the ids after the catalogue's last.
+            var stages = from.Ids().Select((id, i) => (Board: from.Load(id) with { Id = next + i }, Num: nums[id]))
+                .Select(s => new GeneratedStage(s.Board, s.Num, StageMeasurer.Plain(s.Board, s.Num, [])))
+                .ToList();
+            if (stages.Count == 0)
             {
-                throw new ArgumentException($"the chapter must start at stage {next}, the one after the catalogue's last");
+                throw new ArgumentException($"there are no stages in {from.StageFolder}");
             }
 
             var name = r.GetValue(title) ?? File.ReadAllText(Path.Combine(from.Root, "title.txt")).Trim();
