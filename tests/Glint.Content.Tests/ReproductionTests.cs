@@ -51,11 +51,19 @@ public sealed class ReproductionTests(GeneratedAssets assets) : IClassFixture<Ge
         Assert.True(File.Exists(assets.Fresh(path)), "not generated: " + path);
     }
 
+    /// <summary>
+    /// The hint pictures grow with the stage set (one each), so they have a budget per picture; everything
+    /// else shares one for the folder.
+    /// </summary>
     [Fact]
-    public void Resource_folder_stays_under_six_megabytes()
+    public void Resource_folder_stays_under_six_megabytes_besides_hint_pictures_of_at_most_120_kilobytes_each()
     {
-        var total = Directory.EnumerateFiles(assets.CommittedRoot, "*", SearchOption.AllDirectories).Sum(f => new FileInfo(f).Length);
-        Assert.InRange(total, 1, 6L * 1024 * 1024);
+        var files = Directory.EnumerateFiles(assets.CommittedRoot, "*", SearchOption.AllDirectories).Select(f => new FileInfo(f)).ToList();
+        var hintFolder = Path.Combine(assets.CommittedRoot, "Hint") + Path.DirectorySeparatorChar;
+        var hints = files.Where(f => f.FullName.StartsWith(hintFolder, StringComparison.Ordinal)).ToList();
+
+        Assert.InRange(files.Except(hints).Sum(f => f.Length), 1, 6L * 1024 * 1024);
+        Assert.All(hints, h => Assert.True(h.Length <= 120 * 1024, $"{h.Name} is {h.Length / 1024} KB"));
     }
 
     /// <summary>Pixels and samples, not compressed bytes, so another zlib build still compares equal.</summary>

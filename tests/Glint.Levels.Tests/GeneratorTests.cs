@@ -95,7 +95,8 @@ public class GeneratorTests
         using var chapters = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(copy.Root, "Data", "ChapterMaster.json")));
         Assert.Equal("Fixture \"chapter\"", chapters.RootElement.GetProperty("chapterParams")[1].GetProperty("name").GetString());
         var set = SetRules.Parse(File.ReadAllText(setFile));
-        Assert.Equal([4, 5], set.NewSet.Where(id => id >= 4));
+        var before = SetRules.Parse(File.ReadAllText(SetRules.FileFor(Shipped))).NewSet;
+        Assert.Equal(before.Concat([4, 5]).Distinct().Order(), set.NewSet);
     }
 
     [Fact]

@@ -25,8 +25,8 @@ internal sealed class EffectPool
         }
     }
 
-    /// <summary>Plays a faded copy (or a new one) at <paramref name="position"/>.</summary>
-    public void PlayAt(Vector3 position)
+    /// <summary>Plays a faded copy (or a new one) at <paramref name="position"/>; returns the copy played.</summary>
+    public ParticleSystem PlayAt(Vector3 position)
     {
         ParticleSystem? free = null;
         foreach (var effect in effects)
@@ -41,6 +41,7 @@ internal sealed class EffectPool
         free ??= Make();
         free.Transform.Position = position;
         free.Play();
+        return free;
     }
 
     private ParticleSystem Make()

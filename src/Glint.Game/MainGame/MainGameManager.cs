@@ -168,7 +168,7 @@ public class MainGameManager : Behaviour
         }
 
         var stageId = PlayerDataManager.Instance.NowStageId;
-        if (!PlayerDataManager.Instance.GetArrivalStagesDictionary().ContainsKey(stageId))
+        if (!PlayerDataManager.Instance.IsArrivedStage(stageId))
         {
             AppEventManager.Instance?.SendStageArrivalEvent(stageId);
         }

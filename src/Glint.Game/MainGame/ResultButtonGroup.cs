@@ -24,10 +24,8 @@ public class ResultButtonGroup : Behaviour
 
     private StageMaster StageMaster { get; set; } = null!;
 
-    // The fade's accessors are made once, not at every opening.
-    private Func<float> GetAlpha { get; set; } = null!;
-
-    private Action<float> SetAlpha { get; set; } = null!;
+    // The fade is made with the row and replayed when it opens.
+    private Tween? fade;
 
     public virtual void Open()
     {
@@ -42,7 +40,7 @@ public class ResultButtonGroup : Behaviour
             ChangeSizeStageButton(new Vector2(422, 120));
         }
 
-        Tweens.To(GetAlpha, SetAlpha, 1f, 0.75f).SetTarget(SceneObject);
+        fade!.Replay();
         MyGroup.Interactable = true;
         MyGroup.BlocksRaycasts = true;
     }
@@ -74,12 +72,13 @@ public class ResultButtonGroup : Behaviour
     protected override void Awake()
     {
         MyGroup = GetComponent<FadeGroup>()!;
-        GetAlpha = () => MyGroup.Alpha;
-        SetAlpha = a => MyGroup.Alpha = a;
         btnNextStage.OnClick += () => OnClickNextStageListener?.Invoke();
         btnContinue.OnClick += () => OnClickContinueListener?.Invoke();
         btnStageSelect.OnClick += () => OnClickStageSelectListener?.Invoke();
         StageMaster = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true)!;
         Close();
+        fade = Tweens.To(() => MyGroup.Alpha, a => MyGroup.Alpha = a, 1f, 0.75f).SetTarget(SceneObject).SetAutoKill(false).Pause();
     }
+
+    protected override void OnDestroy() => fade?.Kill();
 }

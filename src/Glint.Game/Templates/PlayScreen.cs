@@ -239,18 +239,16 @@ public static class PlayScreen
     }
 }
 
-/// <summary>The particle templates of the result window.</summary>
+/// <summary>The particle templates of the result window; the window keeps its copies for the scene's life.</summary>
 public static class ResultEffects
 {
     public static readonly Template Diamond = new("DiamondBurst", root =>
     {
         root.AddComponent<ParticleSystem>(p => p.Settings = Effects.Diamond());
-        root.AddComponent<AutoSelfDestructor>(d => d.time = 1.5f);
     });
 
     public static readonly Template RectangleSweep = new("RectangleSweep", root =>
     {
         root.AddComponent<ParticleSystem>(p => p.Settings = Effects.RectangleSweep());
-        root.AddComponent<AutoSelfDestructor>(d => d.time = 2.5f);
     });
 }

@@ -24,7 +24,7 @@ public abstract class Tween
     {
         Manager = manager;
         Ease = ease;
-        CreatedFrame = manager.Engine.FrameCount;
+        QueuedFrame = manager.Engine.FrameCount;
         manager.Add(this);
     }
 
@@ -76,7 +76,8 @@ public abstract class Tween
 
     internal TweenManager Manager { get; }
 
-    internal long CreatedFrame { get; }
+    /// <summary>The frame the tween was made or replayed in; it plays from the next one.</summary>
+    internal long QueuedFrame { get; private set; }
 
     internal Sequence? Parent { get; set; }
 
@@ -154,6 +155,21 @@ public abstract class Tween
             delayDone = false;
             delayElapsed = 0;
         }
+    }
+
+    /// <summary>
+    /// Plays a kept tween (auto-kill off) again from its start, from the next frame on, as a new
+    /// tween made now would: something shown once per scene makes its tween with the scene.
+    /// </summary>
+    public void Replay()
+    {
+        if (!CanControl())
+        {
+            return;
+        }
+
+        Restart();
+        QueuedFrame = Manager.Engine.FrameCount;
     }
 
     /// <summary>Places the tween at <paramref name="time"/> seconds (after the delay) without firing callbacks.</summary>

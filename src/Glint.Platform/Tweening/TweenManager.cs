@@ -70,7 +70,7 @@ public sealed class TweenManager : IAdvanceModule
         for (var i = 0; i < count; i++)
         {
             var t = tweens[i];
-            if (t.Killed || t.Parent is not null || !t.Playing || t.CreatedFrame >= frame)
+            if (t.Killed || t.Parent is not null || !t.Playing || t.QueuedFrame >= frame)
             {
                 continue;
             }

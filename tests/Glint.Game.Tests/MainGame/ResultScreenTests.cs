@@ -27,7 +27,7 @@ public class ResultScreenTests
         var other = play.Game.Find<FadeGroup>(rank == 3 ? "NormalRow" : "PerfectRow");
 
         var opened = OpenResult(play);
-        Assert.Equal(rank == 3, play.Game.Engine.Find("RectangleSweep") is not null);
+        Assert.Equal(rank == 3, play.Game.Engine.Find("RectangleSweep")?.GetComponent<ParticleSystem>()!.IsAlive() == true);
         var lit = new double?[3];
         double? rowOpened = null;
         while (play.Host.Time - opened < 1)

@@ -8,7 +8,8 @@ namespace Glint.Game.Tests.Performance;
 /// The whole frame (physics, behaviours, routines, tweens, UI and drawing) of a running play
 /// allocates nothing of ours; Aether's own broad-phase allocations are counted apart and allowed.
 /// A reflection replays one of its laser's ripples made with the scene, so flight frames allocate
-/// nothing at all; the result window's marks are still new effect copies, held to a small cost.
+/// nothing at all; the result window replays effects and tweens made with the scene, so its opening
+/// makes only the clear's save of the player's record.
 /// A count of bytes, not a time, so it holds on a busy machine.
 /// </summary>
 public class FrameAllocationTests
@@ -16,8 +17,11 @@ public class FrameAllocationTests
     private const int HardestStage = 32;
     private const int ResultFrames = 240;
 
-    /// <summary>The result window's opening, from the outcome to the open buttons: about 19 KB measured (rank marks, their effects and tweens).</summary>
-    private const long ResultOpeningBytes = 24 * 1024;
+    /// <summary>
+    /// The result window's opening, from the outcome to the open buttons: the clear's save (the
+    /// record's JSON text and its log line) is all it makes, 992 B measured.
+    /// </summary>
+    private const long ResultOpeningBytes = 1536;
 
     private const int ResultOpeningFrames = 360;
 
@@ -65,7 +69,7 @@ public class FrameAllocationTests
             flying++;
         }
 
-        // The result window opening: rank marks light one by one, each with its effect copy.
+        // The result window opening: rank marks light one by one, each replaying its burst and pulse.
         Assert.True(play.Controller.Outcome, "the play did not clear the stage");
         long opening = 0;
         for (var i = 0; i < ResultOpeningFrames; i++)

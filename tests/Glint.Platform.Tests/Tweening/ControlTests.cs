@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 using Glint.Platform.Tweening;
 
 namespace Glint.Platform.Tests.Tweening;
@@ -23,6 +24,34 @@ public sealed class ControlTests : IDisposable
         host.Step(2);
 
         Assert.Equal(0.25f, box.Value, 5);
+    }
+
+    [Fact]
+    public void A_kept_tween_replayed_in_a_frame_plays_from_its_start_in_step_with_a_tween_made_there()
+    {
+        var kept = new Box();
+        var tween = Tweens.To(kept.Get, kept.Set, 1f, 1f).SetEase(Ease.Linear).SetAutoKill(false).Pause();
+        host.Step(2);
+        Assert.Equal(0, kept.Writes);
+
+        // Once from rest, once after it has played to its end; both from a behaviour's update, as the game does.
+        for (var round = 0; round < 2; round++)
+        {
+            var fresh = new Box();
+            new SceneObject("Replayer").AddComponent<OnNextUpdate>(u => u.Action = () =>
+            {
+                tween.Replay();
+                Tweens.To(fresh.Get, fresh.Set, 1f, 1f).SetEase(Ease.Linear);
+            });
+            for (var frame = 0; frame < 12; frame++)
+            {
+                host.Step();
+                Assert.Equal(fresh.Value, kept.Value);
+            }
+
+            Assert.Equal(1f, kept.Value);
+            Assert.True(tween.IsActive(), "a kept tween stays after its end");
+        }
     }
 
     [Fact]
@@ -87,5 +116,17 @@ public sealed class ControlTests : IDisposable
         tween.Restart(includeDelay: false);
         host.Step(2);
         Assert.Equal(0.25f, box.Value, 5);
+    }
+}
+
+/// <summary>Runs its action in its first update, then leaves.</summary>
+internal sealed class OnNextUpdate : Behaviour
+{
+    public Action? Action { get; set; }
+
+    protected override void Update()
+    {
+        Action?.Invoke();
+        Action = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Glint.Levels.Generation;
 /// same boards: pieces on a half-unit grid, emitters firing into the board, walls as bars at
 /// right angles or 45°, nothing standing on anything else.
 /// </summary>
-public sealed class BoardSampler(ChapterIdea idea, int seed)
+public sealed class BoardSampler(ChapterIdea idea, int seed) : IBoardSampler
 {
     private const float Step = 0.5f;
     private const float MinX = -8f;

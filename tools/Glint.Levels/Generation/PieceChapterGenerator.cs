@@ -71,7 +71,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
 
         last = closed;
         var idea = new ChapterIdea(recipe.Name, recipe.Title, closed.Emitters.Count, (0, 0), 0, (drawn.Mirrors, drawn.Mirrors), NeedsInteraction: drawn.Shares);
-        var why = judge.Judge(closed, idea, chapterRules, others, out var judged, time.Token);
+        var why = judge.Judge(closed, idea, chapterRules, others, out var judged);
         if (judged is null)
         {
             return closing + "; " + why;

@@ -18,22 +18,28 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
     public static readonly MeasureOptions Options = new(Pointer: false, LoadBearing: true, BlindSamples: 2000);
 
     /// <param name="extend">Lengthen the catalogue's last chapter instead of starting a new one.</param>
-    public IReadOnlyList<GeneratedStage> Generate(ChapterIdea idea, int count, int seed, int attempts, TextWriter? progress = null, bool extend = false)
+    /// <param name="at">Number the boards from this id on, in place of the stages there (the chapter table already holds them); after the last stage when null.</param>
+    public IReadOnlyList<GeneratedStage> Generate(ChapterIdea idea, int count, int seed, int attempts, TextWriter? progress = null, bool extend = false, int? at = null)
     {
         ArgumentNullException.ThrowIfNull(idea);
-        var existing = catalogue.Ids().Select(catalogue.Load).ToList();
-        var firstId = existing.Count == 0 ? 1 : existing.Max(b => b.Id) + 1;
-        var chapterRules = extend && rules.Chapters.Count > 0
+        var all = catalogue.Ids().Select(catalogue.Load).ToList();
+        var firstId = at ?? (all.Count == 0 ? 1 : all.Max(b => b.Id) + 1);
+
+        // The stages being replaced are no rivals for likeness.
+        var existing = all.Where(b => b.Id < firstId || b.Id >= firstId + count).ToList();
+        var chapterRules = at is not null ? rules
+            : extend && rules.Chapters.Count > 0
             ? rules with { Chapters = [.. rules.Chapters.SkipLast(1), (rules.Chapters[^1].First, firstId + count - 1)] }
             : rules with { Chapters = [.. rules.Chapters, (firstId, firstId + count - 1)] };
-        var sampler = new BoardSampler(idea, seed);
+        var sampler = IBoardSampler.For(idea, seed);
+        var blocker = new RouteBlocker(catalogue.Root, new Random(seed));
         var kept = new List<GeneratedStage>();
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             // Every kept board is measured as the chapter's first (the kindest rule for stars is not used: allowance is minimum + 3).
             var id = firstId + kept.Count;
             var board = sampler.Next(id);
-            var why = Judge(board, idea, chapterRules, [.. existing, .. kept.Select(k => k.Board)], out var stage);
+            var why = Judge(board, idea, blocker, chapterRules, [.. existing, .. kept.Select(k => k.Board)], out var stage);
             progress?.WriteLine($"attempt {attempt}: {why ?? "kept as stage " + id}");
             if (stage is not null)
             {
@@ -48,21 +54,39 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    /// <summary>Why a sampled board is not kept, or null with the kept stage; <paramref name="cancel"/> ends a board's first search (it is then not kept).</summary>
-    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, CancellationToken cancel = default)
+    /// <summary>Why a board whose other ways are already closed is not kept, or null with the kept stage.</summary>
+    public string? Judge(StageBoard board, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage) =>
+        Judge(board, idea, null, chapterRules, others, out stage);
+
+    /// <summary>Why a sampled board is not kept, or null with the kept stage.</summary>
+    private string? Judge(StageBoard raw, ChapterIdea idea, RouteBlocker? blocker, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage)
     {
         stage = null;
+        // A routed board may start open (even cleared with no mirror): the blocker walls it first.
+        SolveResult? solved;
+        if (idea.Route is not null && blocker is not null)
+        {
+            var closed = blocker.Close(raw, idea);
+            if (closed.Why is not null)
+            {
+                return closed.Why;
+            }
+
+            (raw, solved) = (closed.Board!, closed.Solved!);
+        }
+        else
+        {
+            solved = BudgetedSolve.Run(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root));
+            if (solved is null)
+            {
+                return "too slow: the search ran out of its time";
+            }
+        }
+
         var compiled = new CompiledBoard(raw);
         if (Referee.PlayEmpty(compiled).Cleared)
         {
             return "clears with no mirror";
-        }
-
-        var solver = new LevelSolver(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root, Cancel: cancel));
-        var solved = solver.Solve();
-        if (cancel.IsCancellationRequested)
-        {
-            return "out of time";
         }
 
         if (solved.Minimum is not int minimum)
@@ -81,8 +105,11 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             return "the lasers need not meet";
         }
 
-        var reference = solved.Solutions
-            .Select(s => (Solution: s, Quality: SolutionQuality.Measure(solver.Board, s)))
+        // A laid route meets every mirror in its middle: the roomiest of its idea, when it is minimal.
+        var intended = idea.Route is not null && raw.Solution.Mirrors.Count == minimum && Referee.Play(compiled, raw.Solution).Cleared
+            ? [raw.Solution] : Array.Empty<BoardSolution>();
+        var reference = solved.Solutions.Concat(intended)
+            .Select(s => (Solution: s, Quality: SolutionQuality.Measure(compiled, s)))
             .Where(s => s.Quality.Robust)
             .OrderByDescending(s => s.Quality.Score)
             .Select(s => s.Solution)
@@ -120,6 +147,12 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
         if (idea.NeedsInteraction && !m.Ideas.Interaction)
         {
             return "the lasers need not meet";
+        }
+
+        // A turner chapter is about the right number of taps: a turner that works untapped teaches nothing.
+        if (idea.Route is { TurnerFirst: true } && m.Ideas.TurnerTaps.Any(t => t.Contains(0)))
+        {
+            return "a turner works untapped in some minimal layout";
         }
 
         var failures = SetCheck.Judge(board, m, chapterRules);

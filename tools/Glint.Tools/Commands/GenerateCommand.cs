@@ -19,16 +19,17 @@ public static class GenerateCommand
         var title = new Option<string?>("--title") { Description = "The chapter's name in stage select (default: the idea's)." };
         var dryRun = new Option<bool>("--dry-run") { Description = "Print what would be kept; write nothing." };
         var extend = new Option<bool>("--extend") { Description = "Lengthen the last chapter instead of starting a new one." };
+        var at = new Option<int?>("--at") { Description = "Put the boards at this id and the ones after it, in place of the stages there (the chapter table is left as it is)." };
         var resources = LevelOptions.Resources();
         var command = new Command("generate", "Sample boards for a chapter idea, solve and measure them, keep those that keep the set's rules and are not near-copies, and append them as a chapter (boards, stage and chapter tables, the new set).")
         {
-            idea, count, seed, attempts, title, dryRun, extend, resources,
+            idea, count, seed, attempts, title, dryRun, extend, at, resources,
         };
         command.SetAction(r => LevelOptions.Run(r.GetValue(resources), c =>
         {
             var chosen = ChapterIdea.Named(r.GetValue(idea)!);
             var rules = SetRules.For(c);
-            var kept = new StageGenerator(c, rules).Generate(chosen, r.GetValue(count), r.GetValue(seed), r.GetValue(attempts), Console.Out, r.GetValue(extend));
+            var kept = new StageGenerator(c, rules).Generate(chosen, r.GetValue(count), r.GetValue(seed), r.GetValue(attempts), Console.Out, r.GetValue(extend), r.GetValue(at));
             Console.WriteLine(MeasureTable.Header);
             foreach (var stage in kept)
             {
@@ -37,7 +38,7 @@ public static class GenerateCommand
 
             if (!r.GetValue(dryRun))
             {
-                ChapterWriter.Append(c, r.GetValue(extend) ? null : r.GetValue(title) ?? chosen.Title, kept, SetRules.FileFor(c));
+                ChapterWriter.Append(c, r.GetValue(extend) || r.GetValue(at) is not null ? null : r.GetValue(title) ?? chosen.Title, kept, SetRules.FileFor(c));
                 Console.WriteLine($"appended {kept.Count} stages; run `hints` to draw their pictures");
             }
 

@@ -186,6 +186,9 @@ public sealed class PlayerDataManager : Singleton<PlayerDataManager>
 
     public int GetArrivalStageRank(int stageId) => FindArrivalStage(stageId)?.rank ?? 0;
 
+    /// <summary>Whether the stage has been cleared before (a look-up, without building the map of every clear).</summary>
+    public bool IsArrivedStage(int stageId) => FindArrivalStage(stageId) is not null;
+
     public Dictionary<int, int> GetArrivalStagesDictionary()
     {
         var map = new Dictionary<int, int>(ArrivalStages.Count);
