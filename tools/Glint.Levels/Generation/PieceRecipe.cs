@@ -54,14 +54,14 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[Station.Split(M), F], [S]])),
         new("final", "The last light", r => Pick(
             r,
-            [[M, F, M, M], [M, M]],
-            [[M, M, F, M], [M, P, M]],
-            [[M, Station.Split(M, M), M], [M, M]],
-            [[M, P, M, M], [M, M, M]],
+            [[M, F, M], [S]],
+            [[P, M, F], [S, M]],
+            [[M, Station.Split(F, M)], [S]],
+            [[F, M, P, M], [S]],
+            [[M, P, M], [S, F]],
             [[M, F, M], [S, M]],
-            [[M, P, M], [S, M, F]],
-            [[M, Station.Split(M, M)], [S, M]],
-            [[F, M, M], [S, P, M]])),
+            [[M, Station.Split(M), F], [S, P]],
+            [[M, F, M], [S, P], [M]])),
     ];
 
     public static PieceRecipe Named(string name) =>
