@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Glint.Platform.Resources;
 using Glint.Playtest;
 using MainGame;
@@ -16,6 +17,10 @@ internal static class BenchGame
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"skinId\":1,\"nowStageId\":{stages},\"coin\":99999,\"hint\":5,\"arrivalStages\":[{arrivals}],\"acquiredSkinIds\":[{owned}],\"lastSpecialSkinReceivedTime\":\"\",\"isActiveVibrate\":false,\"isActiveBGM\":false,\"isActiveSE\":false,\"isGridVisible\":true}}");
     }
+
+    /// <summary>How many rows a shipped table holds (stages, skins).</summary>
+    public static int ShippedCount(string file, string array) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceCatalogue.DefaultRoot, file)))![array]!.AsArray().Count;
 
     /// <summary>The shipped stage with the most emitters, then the most mirrors in its solution, then the most walls.</summary>
     public static (int Id, StageBoard Board) HardestStage()

@@ -18,5 +18,6 @@ public static class BenchmarkList
         new PlayAllocationBenchmark(),
         new SolverBenchmark(),
         new EditorBenchmark(),
+        new GrowthBenchmark(),
     ];
 }

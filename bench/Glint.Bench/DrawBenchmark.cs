@@ -2,18 +2,24 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Glint.Desktop;
-using Glint.Platform.Rendering;
+using Glint.Platform.Hosting;
 using Glint.Playtest;
 using Raylib_cs;
 
 namespace Glint.Bench;
 
 /// <summary>
-/// Drawing a full play screen in the desktop build: the hardest stage is played headless until its
-/// lasers are in flight, and that frame's draw list (board, mirrors, trails, effects, play screen UI)
-/// is drawn by the desktop's raylib backend into a 1080 × 1440 window, frame after frame, unpaced.
-/// In the same window a bare raylib loop then draws the same quads (window rectangles, textures,
-/// colours, counts, order) and the same texts, mapped beforehand and sent straight through rlgl. Needs a display large enough for the window (xvfb-run -a -s "-screen 0 1200x1500x24").
+/// Drawing in the desktop build's window, against a bare raylib loop drawing the same pictures in
+/// the same 1080 × 1440 window (the very quads of each draw list, mapped beforehand and sent
+/// straight through rlgl; see <see cref="BarePicture"/>). Needs a display large enough for the
+/// window (xvfb-run -a -s "-screen 0 1200x1500x24").
+/// <list type="bullet">
+/// <item>A full play screen (the hardest stage with its lasers in flight), presented frame after
+/// frame unpaced: the backend's whole frame, swap included.</item>
+/// <item>Each screen at rest and in use: the game's own CPU per frame (the headless frame with its
+/// draw list, then the backend's drawing calls up to the swap) against the bare loop's for the
+/// same frames' pictures, up to the swap too.</item>
+/// </list>
 /// </summary>
 public sealed class DrawBenchmark : IBenchmark
 {
@@ -21,11 +27,12 @@ public sealed class DrawBenchmark : IBenchmark
     public const int Height = 1440;
     private const int Warmup = 120;
     private const int Measured = 600;
+    private const int ScreenFrameCount = 300;
     private const double Budget = 1.5;
 
     public string Name => "draw";
 
-    public string Description => "a full play screen drawn by the desktop backend at 1080 x 1440, against a bare raylib loop";
+    public string Description => "a full play screen and each screen at rest and in use, drawn by the desktop backend at 1080 x 1440, against a bare raylib loop";
 
     public IReadOnlyList<BenchResult> Run()
     {
@@ -33,9 +40,20 @@ public sealed class DrawBenchmark : IBenchmark
         const string budget = "within 1.5 x the bare loop";
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return [BenchResult.Skipped(Name, figure, budget, "no display (run under xvfb-run)")];
+            return [BenchResult.Skipped(Name, figure, budget, "no display (run under xvfb-run)"), BenchResult.Skipped(Name, "own CPU per frame of each screen", budget, "no display (run under xvfb-run)")];
         }
 
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(Width, Height, "Glint draw bench");
+        Raylib.SetTargetFPS(0);
+        var font = GlintFont.Load();
+        var rows = new List<BenchResult> { FullPlayScreen(font, figure, budget) };
+        rows.AddRange(new ScreenFrames(font).Rows(Name));
+        return rows;
+    }
+
+    private BenchResult FullPlayScreen(GlintFont font, string figure, string budget)
+    {
         var (id, board) = BenchGame.HardestStage();
         using var game = new GameSession().AtTitle(2);
         game.OpenStage(id);
@@ -44,160 +62,38 @@ public sealed class DrawBenchmark : IBenchmark
         game.Host.Step(20);
         var list = game.Host.LastFrame!;
         var camera = game.Host.Recorder.LastCamera;
-        var sprites = 0;
-        var texts = new List<DrawCommand>();
-        foreach (var cmd in list.Commands)
-        {
-            if (cmd.Kind == DrawKind.Triangles)
-            {
-                sprites += cmd.Count / 6;
-            }
-            else if (cmd.Kind == DrawKind.Text)
-            {
-                texts.Add(cmd);
-            }
-        }
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Glint draw bench");
-        Raylib.SetTargetFPS(0);
         var actual = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var font = GlintFont.Load();
         var renderer = new RaylibRenderBackend(font);
         var glint = Time(() => renderer.Present(list, camera));
 
-        // The bare loop draws the very quads of the draw list (same window rectangles, textures,
-        // colours, order and counts) and its texts, straight through rlgl with everything mapped
-        // beforehand: what raylib itself costs for this picture, with none of the backend's work.
         var bareTextures = new RaylibTextureCache();
-        var runs = BareRuns(list, camera, bareTextures);
-        var bareTexts = BareTexts(texts, camera);
+        var picture = BarePicture.Of(list, camera, bareTextures, Width, Height);
         var bare = Time(() =>
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-            Rlgl.DisableBackfaceCulling();
-            foreach (var run in runs)
-            {
-                Rlgl.SetTexture(run.Texture);
-                Rlgl.CheckRenderBatchLimit(run.Corners.Length);
-                Rlgl.Begin(DrawMode.Quads);
-                foreach (var v in run.Corners)
-                {
-                    Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                    Rlgl.Vertex2f(v.Window.X, v.Window.Y);
-                }
-
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-            }
-
-            foreach (var (text, at, size, align, rotation) in bareTexts)
-            {
-                font.Draw(text, at, size, align, rotation, Raylib_cs.Color.White);
-            }
-
+            picture.Submit(font);
             Raylib.EndDrawing();
         });
 
         bareTextures.Dispose();
         var ratio = glint.Median / bare.Median;
-        return
-        [
-            new BenchResult(
-                Name,
-                figure,
-                string.Create(CultureInfo.InvariantCulture, $"median {glint.Median:0.00} ms against the bare loop's {bare.Median:0.00} ms ({ratio:0.00} x); {sprites} sprites, {texts.Count} texts, window {actual.Item1}x{actual.Item2}, {Rlgl.GetVersion()}"),
-                budget,
-                ratio <= Budget,
-                new Dictionary<string, double>
-                {
-                    ["glintMedianMs"] = glint.Median,
-                    ["glintP99Ms"] = glint.P99,
-                    ["bareMedianMs"] = bare.Median,
-                    ["bareP99Ms"] = bare.P99,
-                    ["ratio"] = ratio,
-                    ["sprites"] = sprites,
-                    ["texts"] = texts.Count,
-                }),
-        ];
-    }
-
-    private readonly record struct BareCorner(Vector2 Window, Vector2 Uv, Raylib_cs.Color Color);
-
-    private readonly record struct BareRun(uint Texture, BareCorner[] Corners);
-
-    /// <summary>Maps world (through the camera) or screen points to window pixels, y down, as the backend does.</summary>
-    private static Func<Vector2, Vector2> MapFor(DrawSpace space, Camera? camera)
-    {
-        if (space == DrawSpace.Screen || camera is null)
-        {
-            return p => new Vector2(p.X, Height - p.Y);
-        }
-
-        var r = camera.WorldRect;
-        var vr = camera.ViewportRect;
-        var vp = new Glint.Platform.Rect(vr.X * Width, vr.Y * Height, vr.Width * Width, vr.Height * Height);
-        var scale = new Vector2(vp.Width / r.Width, vp.Height / r.Height);
-        var origin = new Vector2(vp.X - (r.X * scale.X), vp.Y - (r.Y * scale.Y));
-        return p => new Vector2(origin.X + (p.X * scale.X), Height - (origin.Y + (p.Y * scale.Y)));
-    }
-
-    private static List<BareRun> BareRuns(DrawList list, Camera? camera, RaylibTextureCache textures)
-    {
-        var runs = new List<BareRun>();
-        var vertices = list.Vertices;
-        foreach (var cmd in list.Commands)
-        {
-            if (cmd.Kind != DrawKind.Triangles)
+        return new BenchResult(
+            Name,
+            figure,
+            string.Create(CultureInfo.InvariantCulture, $"median {glint.Median:0.00} ms against the bare loop's {bare.Median:0.00} ms ({ratio:0.00} x); {picture.Sprites} sprites, {picture.Texts} texts, window {actual.Item1}x{actual.Item2}, {Rlgl.GetVersion()}"),
+            budget,
+            ratio <= Budget,
+            new Dictionary<string, double>
             {
-                continue;
-            }
-
-            var map = MapFor(cmd.Space, camera);
-            var id = cmd.Texture is null ? Rlgl.GetTextureIdDefault() : textures.Get(cmd.Texture, 0);
-            var corners = new List<BareCorner>();
-            for (var i = cmd.Start; i + 2 < cmd.Start + cmd.Count; i += 3)
-            {
-                // Two triangles sharing a diagonal are one quad of four corners; a lone one repeats its last corner.
-                var quad = i + 5 < cmd.Start + cmd.Count && vertices[i + 3].Position == vertices[i].Position && vertices[i + 4].Position == vertices[i + 2].Position;
-                int[] order = quad ? [i, i + 1, i + 2, i + 5] : [i, i + 1, i + 2, i + 2];
-                foreach (var k in order)
-                {
-                    var c = vertices[k].Color.ToColor32();
-                    corners.Add(new BareCorner(map(vertices[k].Position), vertices[k].Uv, new Raylib_cs.Color(c.R, c.G, c.B, c.A)));
-                }
-
-                if (quad)
-                {
-                    i += 3;
-                }
-            }
-
-            runs.Add(new BareRun(id, [.. corners]));
-        }
-
-        return runs;
-    }
-
-    private static List<(string Text, Vector2 At, float Size, float Align, float Rotation)> BareTexts(List<DrawCommand> texts, Camera? camera)
-    {
-        var result = new List<(string, Vector2, float, float, float)>();
-        foreach (var t in texts)
-        {
-            var map = MapFor(t.Space, camera);
-            var unit = (map(Vector2.UnitY) - map(Vector2.Zero)).Length();
-            var align = t.Alignment switch
-            {
-                TextAlignment.Left => 0f,
-                TextAlignment.Right => 1f,
-                _ => 0.5f,
-            };
-            result.Add((t.Text!, map(t.Position), t.FontSize * unit, align, t.Rotation));
-        }
-
-        return result;
+                ["glintMedianMs"] = glint.Median,
+                ["glintP99Ms"] = glint.P99,
+                ["bareMedianMs"] = bare.Median,
+                ["bareP99Ms"] = bare.P99,
+                ["ratio"] = ratio,
+                ["sprites"] = picture.Sprites,
+                ["texts"] = picture.Texts,
+            });
     }
 
     private static FrameStats Time(Action frame)
@@ -216,5 +112,138 @@ public sealed class DrawBenchmark : IBenchmark
         }
 
         return FrameStats.Of(samples);
+    }
+
+    /// <summary>The screens, each at rest and in use, run headless and presented in the window frame by frame.</summary>
+    private sealed class ScreenFrames(GlintFont font)
+    {
+        private static readonly Vector2 Low = new(540, 350);
+        private static readonly Vector2 High = new(540, 1050);
+
+        public IEnumerable<BenchResult> Rows(string name)
+        {
+            var stages = BenchGame.ShippedCount("Data/StageMaster.json", "stageParams");
+            var skins = BenchGame.ShippedCount("Data/SkinMaster.json", "skinParams");
+            using (var game = new GameSession(storedRecord: BenchGame.EverythingRecord(stages, skins)).AtTitle(2))
+            {
+                yield return Row(name, "Title at rest", game, null);
+                yield return Row(name, "Title, the pointer moving over its buttons", game, Sweep(game.Host));
+                game.ChangeScene(SceneManager.SceneNames.StageSelect, 3);
+                yield return Row(name, $"stage select at rest, {stages} cells", game, null);
+                yield return Row(name, $"stage select dragged, {stages} cells", game, Drag(game.Host));
+                game.ChangeScene(SceneManager.SceneNames.Skin, 3);
+                yield return Row(name, $"skin shop at rest, {skins} skins", game, null);
+                yield return Row(name, $"skin shop dragged, {skins} skins", game, Drag(game.Host));
+            }
+
+            var (id, board) = BenchGame.HardestStage();
+            using (var game = new GameSession().AtTitle(2))
+            {
+                game.OpenStage(id);
+                yield return Row(name, $"play screen at rest, stage {id} before Play", game, null);
+                yield return Row(name, $"play screen in use, stage {id} with its lasers in flight", game, Flying(game, id, board));
+            }
+        }
+
+        /// <summary>The pointer crossing the screen back and forth, hovering what it passes.</summary>
+        private static Action<int> Sweep(HeadlessHost host) => frame =>
+        {
+            var t = (frame % 120) / 120f;
+            host.MoveTo(new Vector2(100 + (880 * t), 500 + (600 * t)));
+        };
+
+        /// <summary>Strokes up and down the screen, each a press, a drag and a release.</summary>
+        private static Action<int> Drag(HeadlessHost host) => frame =>
+        {
+            const int stroke = 30;
+            var (from, to) = (frame / (stroke + 2)) % 2 == 0 ? (Low, High) : (High, Low);
+            var i = frame % (stroke + 2);
+            if (i == 0)
+            {
+                host.Press(from);
+            }
+            else if (i <= stroke)
+            {
+                host.MoveTo(Vector2.Lerp(from, to, i / (float)stroke));
+            }
+            else
+            {
+                host.Release(to);
+            }
+        };
+
+        /// <summary>Plays the stage's solution again whenever the last play ended, so the lasers keep flying.</summary>
+        private static Action<int> Flying(GameSession game, int id, MainGame.StageBoard board) => _ =>
+        {
+            if (!game.AllLasersFlying())
+            {
+                game.OpenStage(id);
+                game.PlaySolution(board);
+                game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
+            }
+        };
+
+        /// <summary>
+        /// Frames of one screen: before each measured frame <paramref name="use"/> gives the input
+        /// (or, for a play, brings the lasers back); the frame is the headless frame and the
+        /// backend's drawing calls up to the swap. The bare loop then draws the same frames' pictures.
+        /// </summary>
+        private BenchResult Row(string name, string what, GameSession game, Action<int>? use)
+        {
+            using var renderer = new RaylibRenderBackend(font);
+            var ours = new List<double>();
+            var pictures = new List<BarePicture>();
+            var bareTextures = new RaylibTextureCache();
+            for (var frame = 0; frame < Warmup + ScreenFrameCount; frame++)
+            {
+                use?.Invoke(frame);
+                var start = Stopwatch.GetTimestamp();
+                game.Host.Step();
+                var stepTicks = Stopwatch.GetTimestamp() - start;
+                var list = game.Host.LastFrame!;
+                var camera = game.Host.Recorder.LastCamera;
+                renderer.Present(list, camera);
+                if (frame >= Warmup)
+                {
+                    ours.Add(Stopwatch.GetElapsedTime(0, stepTicks + renderer.LastSubmitTicks).TotalMilliseconds);
+                    pictures.Add(BarePicture.Of(list, camera, bareTextures, Width, Height));
+                }
+            }
+
+            var bare = new List<double>();
+            for (var pass = 0; pass < 2; pass++)
+            {
+                // The first pass warms the bare loop up; the second is measured.
+                bare.Clear();
+                foreach (var picture in pictures)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    Raylib.BeginDrawing();
+                    Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+                    picture.Submit(font);
+                    bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                    Raylib.EndDrawing();
+                }
+            }
+
+            bareTextures.Dispose();
+            var o = FrameStats.Of(ours);
+            var b = FrameStats.Of(bare);
+            var ratio = o.Median / b.Median;
+            return new BenchResult(
+                name,
+                $"own CPU per frame without the swap, {what}",
+                string.Create(CultureInfo.InvariantCulture, $"median {o.Median:0.00} ms (p99 {o.P99:0.00}) against the bare loop's {b.Median:0.00} ms (p99 {b.P99:0.00}) for the same {ScreenFrameCount} pictures ({ratio:0.00} x); {pictures[^1].Sprites} sprites, {pictures[^1].Texts} texts in the last"),
+                "within 1.5 x the bare loop",
+                ratio <= Budget,
+                new Dictionary<string, double>
+                {
+                    ["glintMedianMs"] = o.Median,
+                    ["glintP99Ms"] = o.P99,
+                    ["bareMedianMs"] = b.Median,
+                    ["bareP99Ms"] = b.P99,
+                    ["ratio"] = ratio,
+                });
+        }
     }
 }

@@ -18,6 +18,11 @@ public sealed class EditorBenchmark : IBenchmark
     private const double FrameBudgetMs = 1000.0 / 60.0;
     private const int FourMirrors = 4;
 
+    /// <summary>How long the frames are followed after the first answer, waiting for the fuller one.</summary>
+    private const double FullAnswerWaitSeconds = 20;
+
+    private const double IdleSeconds = 10;
+
     public string Name => "editor";
 
     public string Description => "stage editor: the solver panel's answer time per shipped stage, and frame times while it computes";
@@ -36,28 +41,57 @@ public sealed class EditorBenchmark : IBenchmark
         var answers = new List<(int Id, int? Minimum, double Seconds)>();
         var longestFrameMs = 0.0;
         var frames = new List<double>();
+        var slowFrames = 0;
+        var slowWithCollection = 0;
+        var unfinished = 0;
         foreach (var id in catalogue.Ids())
         {
             var started = Stopwatch.GetTimestamp();
+            double? answered = null;
             Open(editor, catalogue, mirrorNums, id);
-            while (editor.Analysis is null)
+
+            // Frames are timed until the last answer, since the fuller second search runs on after the first answer shows.
+            while (editor.Analysis is not { Final: true })
             {
+                var collections = GC.CollectionCount(0);
                 var frame = Stopwatch.GetTimestamp();
                 game.Host.Step();
                 var ms = Stopwatch.GetElapsedTime(frame).TotalMilliseconds;
                 frames.Add(ms);
                 longestFrameMs = Math.Max(longestFrameMs, ms);
-                if (Stopwatch.GetElapsedTime(started).TotalSeconds > 120)
+                if (ms > FrameBudgetMs)
+                {
+                    slowFrames++;
+                    slowWithCollection += GC.CollectionCount(0) > collections ? 1 : 0;
+                }
+
+                // The panel waits for the board to rest before it asks; that wait is the editor's, not the solver's.
+                if (answered is null && editor.Analysis is not null)
+                {
+                    answered = Stopwatch.GetElapsedTime(started).TotalSeconds;
+                    answers.Add((id, editor.Analysis.Minimum, answered.Value));
+                }
+
+                var elapsed = Stopwatch.GetElapsedTime(started).TotalSeconds;
+                if (answered is null && elapsed > 120)
                 {
                     throw new InvalidOperationException($"stage {id}: the solver panel gave no answer in 120 s");
                 }
+
+                if (answered is not null && elapsed > FullAnswerWaitSeconds)
+                {
+                    unfinished++;
+                    break;
+                }
             }
 
-            // The panel waits for the board to rest before it asks; that wait is the editor's, not the solver's.
-            var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-            answers.Add((id, editor.Analysis.Minimum, seconds));
+            if (answered is null)
+            {
+                answers.Add((id, editor.Analysis!.Minimum, Stopwatch.GetElapsedTime(started).TotalSeconds));
+            }
         }
 
+        var (idleFrames, idleSlow) = IdleBaseline(game, editor);
         var small = answers.Where(a => a.Minimum is <= FourMirrors).ToList();
         var slowest = small.Count == 0 ? default : small.MaxBy(a => a.Seconds);
         var over = small.Count(a => a.Seconds > AnswerBudgetSeconds);
@@ -75,10 +109,10 @@ public sealed class EditorBenchmark : IBenchmark
             new BenchResult(
                 Name,
                 "editor: frame time while the solver computes (headless)",
-                string.Create(CultureInfo.InvariantCulture, $"median {stats.Median:0.00} ms, p99 {stats.P99:0.00} ms, longest {longestFrameMs:0.00} ms over {frames.Count} frames"),
+                string.Create(CultureInfo.InvariantCulture, $"median {stats.Median:0.00} ms, p99 {stats.P99:0.00} ms, longest {longestFrameMs:0.00} ms over {frames.Count} frames; {slowFrames} over {FrameBudgetMs:0.0} ms, {slowWithCollection} of them with a collection in them; {unfinished} stages still on their fuller answer after {FullAnswerWaitSeconds:0} s; the same editor with no solver running: {idleSlow} of {idleFrames} frames over {FrameBudgetMs:0.0} ms"),
                 string.Create(CultureInfo.InvariantCulture, $"no frame over {FrameBudgetMs:0.0} ms"),
                 longestFrameMs <= FrameBudgetMs,
-                new Dictionary<string, double> { ["medianMs"] = stats.Median, ["p99Ms"] = stats.P99, ["longestMs"] = longestFrameMs }),
+                new Dictionary<string, double> { ["medianMs"] = stats.Median, ["p99Ms"] = stats.P99, ["longestMs"] = longestFrameMs, ["slowFrames"] = slowFrames, ["slowFramesWithCollection"] = slowWithCollection, ["idleSlowFrames"] = idleSlow, ["idleFrames"] = idleFrames }),
         ];
     }
     /// <summary>Opens a shipped stage in the editor as a fresh draft, without its reference.</summary>
@@ -102,5 +136,25 @@ public sealed class EditorBenchmark : IBenchmark
         {
             game.Host.Step();
         }
+    }
+    /// <summary>
+    /// The editor resting on an empty board for a few seconds, no solver at work: the frames over the
+    /// budget here are the machine's (other processes, the scheduler), the baseline for the ones above.
+    /// </summary>
+    private static (int Frames, int Slow) IdleBaseline(GameSession game, StageEditor editor)
+    {
+        editor.OpenStage(new StageFileResult(true, "bench", new UserStage("bench", EditorDraft.Empty)));
+        game.Host.RunFor(1);
+        var (frames, slow) = (0, 0);
+        var started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(started).TotalSeconds < IdleSeconds)
+        {
+            var frame = Stopwatch.GetTimestamp();
+            game.Host.Step();
+            frames++;
+            slow += Stopwatch.GetElapsedTime(frame).TotalMilliseconds > FrameBudgetMs ? 1 : 0;
+        }
+
+        return (frames, slow);
     }
 }

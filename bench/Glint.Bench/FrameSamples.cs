@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Glint.Bench;
 
-/// <summary>Per-frame figures gathered through a <see cref="PhaseProbe"/>: time without drawing, our bytes, Aether's bytes.</summary>
+/// <summary>Per-frame figures gathered through a <see cref="PhaseProbe"/>: the whole frame's time (its draw list included), our bytes, Aether's bytes.</summary>
 public sealed class FrameSamples
 {
     private readonly List<double> times = [];
@@ -18,7 +18,7 @@ public sealed class FrameSamples
 
     public void Add(PhaseProbe probe)
     {
-        times.Add(probe.LastFrameWithoutDrawMs);
+        times.Add(probe.LastFrameMs);
         OurBytes += probe.LastOurBytes;
         AetherBytes += probe.LastAetherBytes;
         if (probe.LastOurBytes > 0)
@@ -33,7 +33,7 @@ public sealed class FrameSamples
 
     public double AetherBytesPerFrame => (double)AetherBytes / Math.Max(1, Count);
 
-    /// <summary>The two rows every frame benchmark gives: time without drawing, and bytes per frame.</summary>
+    /// <summary>The two rows every frame benchmark gives: the whole frame's time, and bytes per frame.</summary>
     public IReadOnlyList<BenchResult> Rows(string name, string what, double medianBudgetMs, double? p99BudgetMs, string phases)
     {
         var s = Stats;
@@ -51,7 +51,7 @@ public sealed class FrameSamples
         };
         return
         [
-            new BenchResult(name, $"frame cost without drawing, {what}", $"{s} over {Count} frames", budget, timeMet, numbers),
+            new BenchResult(name, $"whole frame cost (draw list included), {what}", $"{s} over {Count} frames", budget, timeMet, numbers),
             new BenchResult(
                 name,
                 $"bytes allocated per frame, {what}",

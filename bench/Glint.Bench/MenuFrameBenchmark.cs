@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
-using Glint.Platform.Resources;
 using Glint.Playtest;
 
 namespace Glint.Bench;
@@ -18,21 +16,18 @@ public sealed class MenuFrameBenchmark : IBenchmark
 
     public string Name => "menus";
 
-    public string Description => "stage select with every cell and the skin shop, dragged: time without drawing, bytes per frame";
+    public string Description => "stage select with every cell and the skin shop, dragged: whole frame time, bytes per frame";
 
     public IReadOnlyList<BenchResult> Run()
     {
-        var stages = Rows("Data/StageMaster.json", "stageParams");
-        var skins = Rows("Data/SkinMaster.json", "skinParams");
+        var stages = BenchGame.ShippedCount("Data/StageMaster.json", "stageParams");
+        var skins = BenchGame.ShippedCount("Data/SkinMaster.json", "skinParams");
         using var game = new GameSession(storedRecord: BenchGame.EverythingRecord(stages, skins)).AtTitle(2);
         var rows = new List<BenchResult>();
         rows.AddRange(Measure(game, SceneManager.SceneNames.StageSelect, $"stage select, {stages} cells"));
         rows.AddRange(Measure(game, SceneManager.SceneNames.Skin, $"skin shop, {skins} skins"));
         return rows;
     }
-
-    private static int Rows(string file, string array) =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(ResourceCatalogue.DefaultRoot, file)))![array]!.AsArray().Count;
 
     private IReadOnlyList<BenchResult> Measure(GameSession game, SceneManager.SceneNames scene, string what)
     {

@@ -35,6 +35,9 @@ public sealed class PhaseProbe : IDisposable
     /// <summary>Milliseconds of the last frame's draw phase.</summary>
     public double LastDrawMs { get; private set; }
 
+    /// <summary>Milliseconds of the whole last frame, its draw list included.</summary>
+    public double LastFrameMs => LastFrameWithoutDrawMs + LastDrawMs;
+
     /// <summary>Bytes our code allocated in the last frame (Aether's left out).</summary>
     public long LastOurBytes { get; private set; }
 

@@ -4,7 +4,7 @@ namespace Glint.Bench;
 /// <summary>
 /// Whole headless frames of the hardest shipped stage while every laser is in flight: the stage is
 /// played by pointer with its reference solution again and again (replayed from a fresh play scene
-/// each time) until 3,000 such frames are gathered. Drawing is timed apart and left out of the time;
+/// each time) until 3,000 such frames are gathered. The time is the whole frame, its draw list included;
 /// allocations cover the whole frame, drawing included, with Aether's reported apart.
 /// </summary>
 public sealed class PlayFrameBenchmark : IBenchmark
@@ -14,7 +14,7 @@ public sealed class PlayFrameBenchmark : IBenchmark
 
     public string Name => "play";
 
-    public string Description => "frames of the hardest stage with every laser flying: time without drawing, bytes per frame";
+    public string Description => "frames of the hardest stage with every laser flying: whole frame time, bytes per frame";
 
     public IReadOnlyList<BenchResult> Run()
     {

@@ -5,10 +5,12 @@ namespace Glint.Bench;
 
 /// <summary>
 /// Stutter in the window: the published game walked through its screens by xdotool (Tour.steps:
-/// Title, stage select, a stage's first entry, a mirror dropped and turned, a play until the stage
-/// fails and reloads, back out, the skin shop), with every frame's length written by the game
-/// itself (--frame-times). Every frame after the first Title frame counts, the first entry into
-/// each scene included. Needs a display and xdotool.
+/// Title, the skin shop and a skin change, stage select, stage 1's first entry, a mirror dropped
+/// and turned, a play with its first reflection, the clear and the first result window, the next
+/// stage's first entry, a failed play and its reload, back out), with every frame's length written
+/// by the game itself (--frame-times). Every frame after the first Title frame counts, the first
+/// entry into each scene included. The player's record afterwards shows whether the walk really
+/// changed the skin and cleared the stage. Needs a display and xdotool.
 /// </summary>
 public sealed class WindowFramesBenchmark : IBenchmark
 {
@@ -23,7 +25,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
 
     public IReadOnlyList<BenchResult> Run()
     {
-        const string figure = "longest frame in the window after the first Title frame, published build (Title, skin shop, stage select, stage 1 first entry, mirror drop and turn, a play and its reload, back)";
+        const string figure = "longest frame in the window after the first Title frame, published build (Title, skin shop and a skin change, stage select, stage 1 first entry, mirror drop and turn, a play with its reflection, the clear and the result window, stage 2 first entry, a failed play and its reload, back)";
         var budget = string.Create(CultureInfo.InvariantCulture, $"no frame over {BudgetMs} ms, every scene of the walk reached");
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool"))
         {
@@ -42,6 +44,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
         {
             // A returning player's start, as the start-up caches make it.
             Launch(game, ["--mute", "--frames", "3", "--window", "600x800", "--data-dir", data]).WaitForExit();
+            WalkRecord.GiveSecondSkin(data);
             using (var process = Launch(game, ["--mute", "--window", "600x800", "--data-dir", data, "--frame-times", times]))
             {
                 var window = FindWindow(process);
@@ -56,7 +59,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
 
             // Kept beside the published build for a look at which frames were long.
             File.Copy(times, Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(game)!)!, "last-frame-times.txt"), true);
-            return [Row(figure, budget, Frames.Read(times))];
+            return [Row(figure, budget, Frames.Read(times), WalkRecord.Missed(data))];
         }
         catch (InvalidOperationException ex)
         {
@@ -68,7 +71,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
         }
     }
 
-    private BenchResult Row(string figure, string budget, List<Frames.Frame> all)
+    private BenchResult Row(string figure, string budget, List<Frames.Frame> all, List<string> undone)
     {
         var title = all.FindIndex(f => f.Scene == "Title");
         if (title < 0)
@@ -82,6 +85,7 @@ public sealed class WindowFramesBenchmark : IBenchmark
         var over = counted.Count(f => f.Ms > BudgetMs);
         var scenes = string.Join(", ", counted.GroupBy(f => f.Scene).Select(g => string.Create(CultureInfo.InvariantCulture, $"{g.Key} {g.Max(f => f.Ms):0.0}")));
         var missed = Walked.Where(w => !counted.Exists(f => f.Scene == w)).ToList();
+        missed.AddRange(undone);
         var measured = (missed.Count > 0 ? $"the walk did not reach {string.Join(", ", missed)} (did a screen move? see Tour.steps); " : string.Empty) + string.Create(
             CultureInfo.InvariantCulture,
             $"longest {worst[0].Ms:0.0} ms (frame {worst[0].Number}, {worst[0].Scene}); {over} of {counted.Count} frames over {BudgetMs} ms; next longest {string.Join(", ", worst.Skip(1).Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Ms:0.0} ms ({f.Scene})")))}; longest by scene: {scenes}; median {FrameStats.Of(counted.Select(f => f.Ms).ToList()).Median:0.0} ms");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Glint.Platform.Device;
 using Glint.Platform.Rendering;
@@ -44,6 +45,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
     public long FramesPresented => frame;
 
+    /// <summary>
+    /// Stopwatch ticks the last frame took from the start of <see cref="Present"/> to the end of its
+    /// drawing calls, the batch sent to the driver but not yet swapped: the benchmarks' "own CPU" of a frame.
+    /// </summary>
+    public long LastSubmitTicks { get; private set; }
+
     /// <summary>Starts decoding every picture the game can show, to be uploaded a few per frame.</summary>
     public void WarmUp(string resourceRoot) => textures.WarmUp(resourceRoot);
 
@@ -52,6 +59,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
     public void Present(DrawList list, Camera? camera)
     {
+        var started = Stopwatch.GetTimestamp();
         frame++;
         int width = WindowPixels.Width, height = WindowPixels.Height;
         var map = WorldMap.For(camera, width, height);
@@ -116,6 +124,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
             captureRequested = false;
         }
 
+        // Sent now rather than inside EndDrawing, so the time before the swap can be told apart.
+        Rlgl.DrawRenderBatchActive();
+        LastSubmitTicks = Stopwatch.GetTimestamp() - started;
         Raylib.EndDrawing();
         textures.UploadWarm(WarmUploadMs);
         if (frame == 1)

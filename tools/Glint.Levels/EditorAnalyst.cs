@@ -1,4 +1,5 @@
 using Editor;
+using Glint.Platform.Threading;
 using MainGame;
 
 namespace Glint.Levels;
@@ -19,13 +20,16 @@ public sealed class EditorAnalyst : IBoardAnalyst
     private const int RoomiestOf = 8;
 
     /// <summary>
-    /// Every core but two: one for the frame thread, which must never wait for a core while the
-    /// designer drags, and one for the audio and the collector.
+    /// Every core but two (one for the frame thread, one for the audio and the collector), on threads
+    /// of low priority, so that the frame thread never waits for a core while the designer drags.
     /// </summary>
     private static readonly int Threads = Math.Max(1, Environment.ProcessorCount - 2);
 
-    private static readonly SolverOptions Quick = SolverOptions.FirstOnly with { MaxMirrors = SearchLimit, Confirm = false, Parallelism = Threads };
-    private static readonly SolverOptions Full = SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1, Parallelism = Threads };
+    private static readonly Lazy<BackgroundScheduler> Workers = new(() => new BackgroundScheduler(Threads, "Editor solver"));
+
+    private static SolverOptions Quick => SolverOptions.FirstOnly with { MaxMirrors = SearchLimit, Confirm = false, Parallelism = Threads, Scheduler = Workers.Value };
+
+    private static SolverOptions Full => SolverOptions.AllIdeas with { MaxMirrors = SearchLimit, Confirm = false, IdeaSeconds = 1, Parallelism = Threads, Scheduler = Workers.Value };
 
     public IEnumerable<BoardAnalysis> Analyse(StageBoard board, int mirrorNum, CancellationToken cancel)
     {

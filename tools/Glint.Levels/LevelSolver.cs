@@ -12,7 +12,7 @@ namespace Glint.Levels;
 /// laser paths agree. The last mirror is checked against a reach map first, so a depth costs little
 /// more than the one before it.
 /// </summary>
-public sealed class LevelSolver
+public sealed partial class LevelSolver
 {
     private const float FaceDistance = (BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius;
     private const int AngleCount = 12;
@@ -199,7 +199,7 @@ public sealed class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
-                new ParallelOptions { MaxDegreeOfParallelism = options.Threads },
+                new ParallelOptions { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default },
                 () => new Worker(this, turners, taps, mirrors),
                 (candidate, loop, worker) =>
                 {
@@ -282,7 +282,7 @@ public sealed class LevelSolver
     }
 
     /// <summary>One thread's scratch: the reflector stack and the laser paths of every depth.</summary>
-    private sealed class Worker
+    private sealed partial class Worker
     {
         private readonly LevelSolver solver;
         private readonly int[] taps;
@@ -442,8 +442,15 @@ public sealed class LevelSolver
                     continue;
                 }
 
-                var descend = new Descend(this, next);
-                ForEachCandidate(next, ref descend);
+                if (next + 1 == depthLimit)
+                {
+                    FinishFrom(next);
+                }
+                else
+                {
+                    var descend = new Descend(this, next);
+                    ForEachCandidate(next, ref descend);
+                }
             }
         }
 
@@ -457,92 +464,6 @@ public sealed class LevelSolver
             }
 
             return unhit;
-        }
-
-        private void TryFinish(int depth, Candidate c)
-        {
-            // The targets every other laser already covers; the moved laser must bring the rest.
-            AllTargetsHit(depth);
-            var own = paths[depth][c.Laser].Target;
-            // A laser that has forked, or may yet fork on a splitter, can light more than one target.
-            var forked = paths[depth][c.Laser].ForkCount > 0 || Board.HasSplitters;
-            var missing = -1;
-            var missingCount = 0;
-            for (var t = 0; t < hitCount.Length; t++)
-            {
-                if (hitCount[t] - (t == own ? 1 : 0) == 0)
-                {
-                    missing = t;
-                    missingCount++;
-                }
-            }
-
-            var outgoing = Reflect(c.Incoming, c.Angle);
-            if (!forked && missingCount == 1 && !MayReach(depth, c.Point, outgoing, missing))
-            {
-                return;
-            }
-
-            Span<Vector2> centres = stackalloc Vector2[Offsets.Length];
-            var count = Placements(depth, c, centres);
-            var next = depth + 1;
-            for (var i = 0; i < count; i++)
-            {
-                reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
-                Nodes++;
-                if (!forked && missingCount >= 2 && !TouchesOtherLaser(depth, c.Laser, reflectors[turnerCount + depth]))
-                {
-                    continue;
-                }
-
-                TraceWithNewest(depth);
-                if (AllTargetsHit(next))
-                {
-                    Record(next);
-                }
-            }
-        }
-
-        private bool MayReach(int depth, Vector2 p, Vector2 dir, int target)
-        {
-            var index = ReachMap.IndexOf(dir);
-            if (index < 0 || solver.reach.MayReach(p, index, target))
-            {
-                return true;
-            }
-
-            // A reflector already on the way can still bring the laser round to the target.
-            foreach (var r in Placed(depth))
-            {
-                if (Geometry.Intersect.Ray(r.Shape, p, dir, out _, out _))
-                {
-                    return true;
-                }
-            }
-
-            // So can a fixed mirror or a portal (the map knows only straight runs).
-            foreach (var piece in Board.Pieces)
-            {
-                if (piece.Kind is PieceKind.FixedMirror or PieceKind.Portal && Geometry.Intersect.Ray(piece.Shape, p, dir, out _, out _))
-                {
-                    return true;
-                }
-            }
-
-            return false;
-        }
-
-        private bool TouchesOtherLaser(int depth, int laser, in Reflector mirror)
-        {
-            for (var l = 0; l < Board.LaserCount; l++)
-            {
-                if (l != laser && paths[depth][l].Meets(mirror.Shape))
-                {
-                    return true;
-                }
-            }
-
-            return false;
         }
 
         public void Record(int depth)
@@ -611,9 +532,7 @@ public sealed class LevelSolver
         private int Placements(int depth, Candidate c, Span<Vector2> centres)
         {
             var u = Axes[c.Angle];
-            var v = new Vector2(-u.Y, u.X);
-            var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
-            var onAxis = c.Point - (face * FaceDistance);
+            var onAxis = OnAxis(c);
             var count = 0;
             foreach (var offset in Offsets)
             {
@@ -732,10 +651,9 @@ public sealed class LevelSolver
                     var p = a + (d * s);
                     for (var k = 0; k < AngleCount; k++)
                     {
-                        var normalDot = (-Axes[k].Y * d.X) + (Axes[k].X * d.Y);
-                        if (MathF.Abs(normalDot) < 0.2f)
+                        if (!Reflects(d, k))
                         {
-                            continue; // (nearly) along the laser: no reflection worth having
+                            continue;
                         }
 
                         if (!visit.Visit(new Candidate(l, p, d, k, beam, i)))
@@ -747,6 +665,18 @@ public sealed class LevelSolver
             }
 
             return true;
+        }
+
+        /// <summary>Whether a mirror at angle <paramref name="k"/> turns a beam along <paramref name="d"/>; (nearly) along the beam is no reflection worth having.</summary>
+        private static bool Reflects(Vector2 d, int k) => MathF.Abs((-Axes[k].Y * d.X) + (Axes[k].X * d.Y)) >= 0.2f;
+
+        /// <summary>The centre of the candidate's mirror with its face on the beam's point, before any offset along it.</summary>
+        private static Vector2 OnAxis(Candidate c)
+        {
+            var u = Axes[c.Angle];
+            var v = new Vector2(-u.Y, u.X);
+            var face = Vector2.Dot(c.Incoming, v) < 0 ? v : -v;
+            return c.Point - (face * FaceDistance);
         }
 
         private ulong Signature(int depth)

@@ -56,25 +56,25 @@ public static class EditorScene
         var adjustDown = Tool(root, "AdjustDown", "THINNER", At(ColumnsX[3], -7.8f));
         var delete = Tool(root, "DeletePiece", "DELETE", At(ColumnsX[4], -7.8f));
 
-        var measures = UiFactory.Text(root, "SolverMeasures", "SOLVER", 42f, At(0, -8.95f), new Vector2(1040, 60), Color.White);
-        var verdict = UiFactory.Text(root, "SolverVerdict", string.Empty, 38f, At(0, -9.65f), new Vector2(1040, 56), UiKit.Glow);
-        var status = UiFactory.Text(root, "EditorStatus", string.Empty, 32f, At(0, -10.25f), new Vector2(1040, 48), new Color(1f, 0.86f, 0.55f, 1f));
+        var measures = UiFactory.Text(root, "SolverMeasures", "SOLVER", 40f, At(0, -8.9f), new Vector2(1040, 56), Color.White);
+        var verdict = UiFactory.Text(root, "SolverVerdict", string.Empty, 34f, At(0, -9.5f), new Vector2(1040, 48), UiKit.Glow);
+        var status = UiFactory.Text(root, "EditorStatus", string.Empty, 30f, At(0, -10.05f), new Vector2(1040, 44), new Color(1f, 0.86f, 0.55f, 1f));
         var panel = measures.SceneObject.AddComponent<SolverPanel>(p =>
         {
             p.labelMeasures = measures;
             p.labelVerdict = verdict;
         });
 
-        var undo = Tool(root, "UndoButton", "UNDO", At(ColumnsX[0], -11.05f));
-        var redo = Tool(root, "RedoButton", "REDO", At(ColumnsX[1], -11.05f));
-        var snap = Tool(root, "SnapButton", "SNAP ON", At(ColumnsX[2], -11.05f));
-        var solution = Tool(root, "SolutionButton", "SOLUTION", At(ColumnsX[3], -11.05f));
-        var test = Tool(root, "TestPlayButton", "TEST", At(ColumnsX[4], -11.05f));
+        var undo = Tool(root, "UndoButton", "UNDO", At(ColumnsX[0], -11.2f));
+        var redo = Tool(root, "RedoButton", "REDO", At(ColumnsX[1], -11.2f));
+        var snap = Tool(root, "SnapButton", "SNAP ON", At(ColumnsX[2], -11.2f));
+        var solution = Tool(root, "SolutionButton", "SOLUTION", At(ColumnsX[3], -11.2f));
+        var test = Tool(root, "TestPlayButton", "TEST", At(ColumnsX[4], -11.2f));
 
-        var nameField = Field(root, "NameField", At((ColumnsX[0] + ColumnsX[1]) / 2, -12.45f), new Vector2(400, 72));
-        var save = Tool(root, "SaveButton", "SAVE", At(ColumnsX[2], -12.45f));
-        var open = Tool(root, "OpenButton", "FILES", At(ColumnsX[3], -12.45f));
-        var fresh = Tool(root, "NewButton", "NEW", At(ColumnsX[4], -12.45f));
+        var nameField = Field(root, "NameField", At((ColumnsX[0] + ColumnsX[1]) / 2, -12.6f), new Vector2(400, 72));
+        var save = Tool(root, "SaveButton", "SAVE", At(ColumnsX[2], -12.6f));
+        var open = Tool(root, "OpenButton", "FILES", At(ColumnsX[3], -12.6f));
+        var fresh = Tool(root, "NewButton", "NEW", At(ColumnsX[4], -12.6f));
 
         var files = BuildFilePanel(root);
 

@@ -38,14 +38,15 @@ public static class MyStagesTemplate
         var group = UiFactory.FadeGroup(root, "MyStagesPanel", 0f);
         UiKit.CoverWindow((RectTransform)group.Transform);
         UiKit.CoverWindow(UiFactory.Image(group.Transform, "Dim", null, color: new Color(0f, 0f, 0f, 0.8f)).RectTransform!);
-        var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(940, 1240), color: OptionsMenuTemplate.CardColor);
+        // Short enough to stay clear of the options button in the corner below it.
+        var card = UiFactory.Image(group.Transform, "Card", UiKit.UiSprite("Panel"), size: new Vector2(940, 1080), color: OptionsMenuTemplate.CardColor);
         card.Type = ImageType.Sliced;
-        UiKit.Label(card.Transform, "Heading", "MY STAGES", 80f, new Vector2(0, 530), UiKit.Glow);
-        var empty = UiFactory.Text(card.Transform, "Empty", string.Empty, 40f, new Vector2(0, 420), new Vector2(860, 120), Color.White);
+        UiKit.Label(card.Transform, "Heading", "MY STAGES", 80f, new Vector2(0, 455), UiKit.Glow);
+        var empty = UiFactory.Text(card.Transform, "Empty", string.Empty, 40f, new Vector2(0, 350), new Vector2(860, 120), Color.White);
 
-        var content = ScrollingList(card.Transform, "MyStagesScroll", new Vector2(0, -30), new Vector2(880, 820), new Vector2(820, 110), 20f);
+        var content = ScrollingList(card.Transform, "MyStagesScroll", new Vector2(0, -10), new Vector2(880, 680), new Vector2(820, 110), 20f);
 
-        var close = UiKit.MenuButton(card.Transform, "MyStagesClose", "CLOSE", new Vector2(0, -520), new Vector2(420, 120));
+        var close = UiKit.MenuButton(card.Transform, "MyStagesClose", "CLOSE", new Vector2(0, -455), new Vector2(420, 120));
         return group.SceneObject.AddComponent<MyStagesPanel>(p =>
         {
             p.group = group;
