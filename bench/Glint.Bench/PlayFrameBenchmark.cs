@@ -29,7 +29,7 @@ public sealed class PlayFrameBenchmark : IBenchmark
             game.PlaySolution(board);
             var measuring = plays >= WarmupPlays;
             var flyingFrames = 0;
-            for (var guard = 0; guard < 3000 && game.Controller?.Outcome is null; guard++)
+            for (var guard = 0; guard < 3000 && game.Outcome is null; guard++)
             {
                 var flying = game.AllLasersFlying();
                 probe.Recording = measuring && flying && samples.Count < Frames;
@@ -45,9 +45,9 @@ public sealed class PlayFrameBenchmark : IBenchmark
             }
 
             probe.Recording = false;
-            if (game.Controller?.Outcome != true)
+            if (game.Outcome != true)
             {
-                throw new InvalidOperationException($"stage {id}: the reference solution did not clear the stage (outcome {game.Controller?.Outcome})");
+                throw new InvalidOperationException($"stage {id}: the reference solution did not clear the stage (outcome {game.Outcome})");
             }
 
             if (flyingFrames == 0)

@@ -37,7 +37,7 @@ public sealed class SimulationSpeedBenchmark : IBenchmark
             while (decidedAt is null || game.Engine.Time - decidedAt < 2.0 + Glint.Platform.Core.Engine.MaximumDeltaTime)
             {
                 game.Host.Step();
-                if (decidedAt is null && game.Controller?.Outcome is not null)
+                if (decidedAt is null && game.Outcome is not null)
                 {
                     decidedAt = game.Engine.Time;
                 }
@@ -48,7 +48,7 @@ public sealed class SimulationSpeedBenchmark : IBenchmark
                 }
             }
 
-            if (game.Controller?.Outcome != true)
+            if (game.Outcome != true)
             {
                 throw new InvalidOperationException($"stage {id}: the reference solution did not clear the stage");
             }

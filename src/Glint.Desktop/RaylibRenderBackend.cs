@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Device;
 using Glint.Platform.Rendering;
 using Raylib_cs;
@@ -68,7 +69,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
         // Drawn in framebuffer pixels: on a scaled display raylib would scale logical units up.
         Rlgl.LoadIdentity();
-        Raylib.ClearBackground(ToRaylib(camera?.BackgroundColor ?? GlintColor.Black));
+        Raylib.ClearBackground(ToRaylib(EngineObject.IsAlive(camera) ? camera.BackgroundColor : GlintColor.Black));
         Rlgl.DisableBackfaceCulling();
         clipDepth = 0;
 
@@ -323,7 +324,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
 
         public static WorldMap For(Camera? camera, int width, int height)
         {
-            if (camera is null)
+            if (EngineObject.IsNull(camera))
             {
                 return Screen(height);
             }

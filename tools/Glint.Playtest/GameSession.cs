@@ -83,7 +83,7 @@ public sealed class GameSession : IDisposable
         get
         {
             Engine.MakeCurrent();
-            return SceneManager.Instance?.IsSceneChanging ?? false;
+            return EngineObject.IsAlive(SceneManager.Instance) && SceneManager.Instance.IsSceneChanging;
         }
     }
 
@@ -91,6 +91,9 @@ public sealed class GameSession : IDisposable
     public PointerPlayer Player => player ??= new PointerPlayer(Host);
 
     public MainGameManager? Controller => Engine.FindObjectOfType<MainGameManager>();
+
+    /// <summary>The play's result so far: null while a laser still flies, or when no play is running.</summary>
+    public bool? Outcome => Player.Outcome;
 
     /// <summary>Starts a new session at its title screen and enters the stage's play scene.</summary>
     public static GameSession AtStage(int stageId, string? resourcesRoot = null, int width = 1080, int height = 1440)
@@ -158,7 +161,7 @@ public sealed class GameSession : IDisposable
     {
         PlayerDataManager.Instance.SetStageId(stageId);
         ChangeScene(SceneManager.SceneNames.MainGame, 3);
-        Host.RunUntil(() => Controller is not null, 1, "the play controller");
+        Host.RunUntil(() => EngineObject.IsAlive(Controller), 1, "the play controller");
         Host.RunFor(0.5);
         return this;
     }
@@ -167,12 +170,17 @@ public sealed class GameSession : IDisposable
 
     public T Find<T>(string name)
         where T : class =>
-        Engine.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
+        Engine.Find(name) is { } found && EngineObject.IsAlive(found) && found.GetComponent<T>() is { } component ? component : throw new InvalidOperationException($"No {typeof(T).Name} on '{name}'.");
 
     /// <summary>Clicks a screen-space element at its centre.</summary>
     public void Click(string name)
     {
-        var element = Engine.Find(name) ?? throw new InvalidOperationException($"There is no '{name}' in {Scene}.");
+        var element = Engine.Find(name);
+        if (EngineObject.IsNull(element))
+        {
+            throw new InvalidOperationException($"There is no '{name}' in {Scene}.");
+        }
+
         Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)element.Transform));
     }
 

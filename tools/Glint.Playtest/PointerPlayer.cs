@@ -38,6 +38,16 @@ public sealed class PointerPlayer(HeadlessHost host)
 
     public MainGameManager? Controller => Host.Engine.FindObjectOfType<MainGameManager>();
 
+    /// <summary>The play's result so far: null while a laser still flies, or when no play is running.</summary>
+    public bool? Outcome
+    {
+        get
+        {
+            var controller = Controller;
+            return EngineObject.IsAlive(controller) ? controller.Outcome : null;
+        }
+    }
+
     public UIEventMediator Mediator => Host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!;
 
     public MirrorSpawnerButton Spawner => Host.Engine.FindObjectOfType<MirrorSpawnerButton>()!;
@@ -57,7 +67,7 @@ public sealed class PointerPlayer(HeadlessHost host)
     {
         PlayerDataManager.Instance.SetStageId(stageId);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
-        Host.RunUntil(() => Host.Engine.ActiveScene.Name == "MainGame" && Controller is not null, 3, "the play scene");
+        Host.RunUntil(() => Host.Engine.ActiveScene.Name == "MainGame" && EngineObject.IsAlive(Controller), 3, "the play scene");
         Host.RunFor(0.5);
         if (readCards)
         {
@@ -69,7 +79,7 @@ public sealed class PointerPlayer(HeadlessHost host)
     public void ReadCards()
     {
         var card = Host.Engine.FindObjectOfType<PieceIntroduction>();
-        for (var i = 0; card?.Showing is not null && i < 8; i++)
+        for (var i = 0; EngineObject.IsAlive(card) && card.Showing is not null && i < 8; i++)
         {
             Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)card.btnOk.Transform));
             Host.Step();
@@ -144,7 +154,7 @@ public sealed class PointerPlayer(HeadlessHost host)
     /// <summary>Taps the board's <paramref name="index"/>-th turner once (it turns 45° clockwise).</summary>
     public void TapTurner(int index)
     {
-        var turners = Host.Engine.FindObjectsOfType<TouchDownRotator>().Where(r => r.Transform.Parent!.SceneObject.GetComponent<Splitter>() is null).ToList();
+        var turners = Host.Engine.FindObjectsOfType<TouchDownRotator>().Where(r => EngineObject.IsNull(r.Transform.Parent!.SceneObject.GetComponent<Splitter>())).ToList();
         Host.ClickWorld(turners[index].Transform.Parent!.Position);
         Host.Step();
     }
@@ -210,8 +220,8 @@ public sealed class PointerPlayer(HeadlessHost host)
     /// <summary>Runs until the outcome is decided (true: cleared, false: the scene will reload).</summary>
     public bool? RunToOutcome(double limit = 20)
     {
-        Host.RunUntil(() => Controller?.Outcome is not null, limit, "every laser to stop");
-        return Controller!.Outcome;
+        Host.RunUntil(() => Outcome is not null, limit, "every laser to stop");
+        return Outcome;
     }
 
     /// <summary>
@@ -230,7 +240,7 @@ public sealed class PointerPlayer(HeadlessHost host)
 
         try
         {
-            Host.RunUntil(() => Controller?.Outcome is not null, limit, "every laser to stop");
+            Host.RunUntil(() => Outcome is not null, limit, "every laser to stop");
         }
         catch (TimeoutException e)
         {
@@ -292,7 +302,7 @@ public sealed class PointerPlayer(HeadlessHost host)
         var others = new List<(Vector2 Center, float Radius)>();
         foreach (var handle in Host.Engine.FindObjectsOfType<CircleCollider2D>())
         {
-            var isHandle = handle.SceneObject.GetComponent<DragRotator>() is { Enabled: true } || handle.SceneObject.GetComponent<TouchDownRotator>() is not null;
+            var isHandle = handle.SceneObject.GetComponent<DragRotator>() is { Enabled: true } || EngineObject.IsAlive(handle.SceneObject.GetComponent<TouchDownRotator>());
             if (isHandle && handle.SceneObject.Transform.Parent != mirror.Transform)
             {
                 others.Add((Centre(handle.SceneObject.Transform), handle.Radius));

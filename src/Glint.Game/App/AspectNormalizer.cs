@@ -17,7 +17,7 @@ public sealed class AspectNormalizer : Behaviour
     protected override void Awake()
     {
         camera = GetComponent<Camera>();
-        if (camera is null)
+        if (EngineObject.IsNull(camera))
         {
             return;
         }

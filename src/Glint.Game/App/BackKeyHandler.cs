@@ -28,7 +28,10 @@ public sealed class BackKeyHandler : Behaviour
             // A restart waits for every pop-up to be closed, and never cuts a spin or an ad short.
             if (engine.ActiveScene.Name == nameof(SceneManager.SceneNames.MainGame) && !OpenPanels.AnyOpen(engine))
             {
-                SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+                if (EngineObject.IsAlive(SceneManager.Instance))
+                {
+                    SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+                }
             }
 
             return;
@@ -43,15 +46,25 @@ public sealed class BackKeyHandler : Behaviour
         var scene = engine.ActiveScene.Name;
         if (scene == nameof(SceneManager.SceneNames.Title))
         {
-            engine.FindObjectOfType<QuitConfirmPanel>()?.Open();
+            var quit = engine.FindObjectOfType<QuitConfirmPanel>();
+            if (EngineObject.IsAlive(quit))
+            {
+                quit.Open();
+            }
         }
         else if ((scene == nameof(SceneManager.SceneNames.MainGame) ? MainGame.CustomPlay.Instance.Stage?.ReturnTo : null) is { } custom)
         {
-            SceneManager.Instance?.ChangeSceneFade(custom, 0f);
+            if (EngineObject.IsAlive(SceneManager.Instance))
+            {
+                SceneManager.Instance.ChangeSceneFade(custom, 0f);
+            }
         }
         else if (BackTarget(scene) is { } target)
         {
-            SceneManager.Instance?.ChangeSceneFade(target, 0f);
+            if (EngineObject.IsAlive(SceneManager.Instance))
+            {
+                SceneManager.Instance.ChangeSceneFade(target, 0f);
+            }
         }
     }
 }

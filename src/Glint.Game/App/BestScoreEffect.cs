@@ -20,7 +20,10 @@ public sealed class BestScoreEffect : Behaviour
             .SetTarget(SceneObject);
         crackerLeft.Play();
         crackerRight.Play();
-        AudioManager.Instance?.PlaySe(AudioManager.SeName.Update_Highscore);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlaySe(AudioManager.SeName.Update_Highscore);
+        }
     }
 
     protected override void Awake()
@@ -42,6 +45,9 @@ public sealed class BestScoreEffect : Behaviour
             crackerRight.Transform.Position = r with { X = right + 1 };
         }
 
-        AudioManager.Instance?.LoadSe(AudioManager.SeName.Update_Highscore);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.LoadSe(AudioManager.SeName.Update_Highscore);
+        }
     }
 }

@@ -18,6 +18,9 @@ public sealed class ChangeNextStageButton : Behaviour
         var stage = table.IsStageExists(baseStage + 1) ? baseStage + 1 : baseStage;
         player.SetStageId(stage);
         player.Save();
-        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, delayTime);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, delayTime);
+        }
     }
 }

@@ -10,7 +10,19 @@ public sealed class CoinPlacement : Behaviour
     internal Vector2 anchor;
     internal Vector2 offset;
 
-    protected override void Awake() => CommonDisplay.Instance?.PlaceCoin(anchor, offset);
+    protected override void Awake()
+    {
+        if (EngineObject.IsAlive(CommonDisplay.Instance))
+        {
+            CommonDisplay.Instance.PlaceCoin(anchor, offset);
+        }
+    }
 
-    protected override void OnDestroy() => CommonDisplay.Instance?.PlaceCoin(CommonDisplay.CoinAnchor, CommonDisplay.CoinOffset);
+    protected override void OnDestroy()
+    {
+        if (EngineObject.IsAlive(CommonDisplay.Instance))
+        {
+            CommonDisplay.Instance.PlaceCoin(CommonDisplay.CoinAnchor, CommonDisplay.CoinOffset);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Tweening;
 using Glint.Platform.UI;
 using Util;
@@ -26,10 +27,16 @@ public sealed class CommonDisplay : SingletonComponent<CommonDisplay>
     }
 
     /// <summary>Says something for a moment at the foot of the screen, whatever screen is showing.</summary>
-    public void ShowMessage(string text) => message?.Show(text);
+    public void ShowMessage(string text)
+    {
+        if (EngineObject.IsAlive(message))
+        {
+            message.Show(text);
+        }
+    }
 
     /// <summary>The message on screen now, or null.</summary>
-    internal string? ShownMessage => message?.Shown;
+    internal string? ShownMessage => EngineObject.IsAlive(message) ? message.Shown : null;
 
     /// <summary>Moves the coin count to a corner of the screen (anchor and offset as <see cref="Templates.UiKit.Anchor"/> takes them).</summary>
     public void PlaceCoin(Vector2 anchor, Vector2 offset)

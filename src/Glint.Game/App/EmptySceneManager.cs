@@ -9,6 +9,9 @@ public sealed class EmptySceneManager : Behaviour
     private static IEnumerator GoToTitle()
     {
         yield return WaitForEndOfFrame.Instance;
-        SceneManager.Instance?.ChangeScene(SceneManager.SceneNames.Title);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeScene(SceneManager.SceneNames.Title);
+        }
     }
 }

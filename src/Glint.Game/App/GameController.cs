@@ -59,7 +59,7 @@ public sealed class GameController : SingletonComponent<GameController>
 
     private void CreateSharedObject()
     {
-        if (SceneObject.Engine.FindObjectOfType<EventSystem>() is not null)
+        if (EngineObject.IsAlive(SceneObject.Engine.FindObjectOfType<EventSystem>()))
         {
             Log.Warning(EventSystemWarning);
             return;

@@ -20,7 +20,7 @@ public sealed class PointerCursor : Behaviour
             return CursorShape.Arrow;
         }
 
-        if (pointer.Dragging && pointer.PointerDrag?.GetComponent<DragRotator>() is not null)
+        if (pointer.Dragging && EngineObject.IsAlive(pointer.PointerDrag) && EngineObject.IsAlive(pointer.PointerDrag.GetComponent<DragRotator>()))
         {
             return CursorShape.Turn;
         }
@@ -36,12 +36,13 @@ public sealed class PointerCursor : Behaviour
             return CursorShape.Turn;
         }
 
-        if (ExecuteEvents.GetEventHandler<IPointerClickHandler>(over)?.GetComponent<Button>() is { } button)
+        var clicked = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
+        if (EngineObject.IsAlive(clicked) && clicked.GetComponent<Button>() is { } button)
         {
             return button.IsInteractable() ? CursorShape.Hand : CursorShape.Arrow;
         }
 
-        return ExecuteEvents.GetEventHandler<IPointerDownHandler>(over) is not null ? CursorShape.Hand : CursorShape.Arrow;
+        return EngineObject.IsAlive(ExecuteEvents.GetEventHandler<IPointerDownHandler>(over)) ? CursorShape.Hand : CursorShape.Arrow;
     }
 
     protected override void LateUpdate()
@@ -51,9 +52,10 @@ public sealed class PointerCursor : Behaviour
             return;
         }
 
-        var pointer = EventSystem.Current?.Pointer;
+        var events = EventSystem.Current;
+        var pointer = EngineObject.IsAlive(events) ? events.Pointer : null;
         input.Cursor = ShapeFor(pointer);
-        if (imgTurn is null)
+        if (EngineObject.IsNull(imgTurn))
         {
             return;
         }

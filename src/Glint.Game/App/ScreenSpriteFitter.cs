@@ -33,10 +33,14 @@ public sealed class ScreenSpriteFitter : Behaviour
 
     private void Fit()
     {
-        var camera = targetCamera ?? Camera.Main;
-        picture ??= GetComponent<SpriteRenderer>();
-        var sprite = picture?.Sprite;
-        if (camera is null || sprite is null)
+        var camera = EngineObject.IsAlive(targetCamera) ? targetCamera : Camera.Main;
+        if (EngineObject.IsNull(picture))
+        {
+            picture = GetComponent<SpriteRenderer>();
+        }
+
+        var sprite = EngineObject.IsAlive(picture) ? picture.Sprite : null;
+        if (EngineObject.IsNull(camera) || sprite is null)
         {
             return;
         }

@@ -20,8 +20,12 @@ public sealed class WindowCover : Behaviour
 
     private void Cover()
     {
-        canvas ??= GetComponentInParent<Canvas>();
-        if (Transform is not RectTransform rect || rect.Parent is not RectTransform parent || canvas is null)
+        if (EngineObject.IsNull(canvas))
+        {
+            canvas = GetComponentInParent<Canvas>();
+        }
+
+        if (Transform is not RectTransform rect || rect.Parent is not RectTransform parent || EngineObject.IsNull(canvas))
         {
             return;
         }

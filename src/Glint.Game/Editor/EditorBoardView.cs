@@ -96,7 +96,7 @@ public sealed class EditorBoardView
             return;
         }
 
-        if (carried is null)
+        if (EngineObject.IsNull(carried))
         {
             var single = DraftEdits.Add(EditorDraft.Empty, kind.Value, Vector2.Zero) ?? EditorDraft.Empty;
             carried = Build(single, new PieceRef(kind.Value, 0), null);

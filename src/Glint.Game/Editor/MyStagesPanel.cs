@@ -94,7 +94,10 @@ public sealed class MyStagesPanel : Behaviour
         }
 
         CustomPlay.Instance.Begin(new CustomStage(name, stage.Draft.Board, stage.Draft.MirrorNum, SceneManager.SceneNames.StageSelect));
-        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+        }
     }
 
     private void ClearRows()

@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 using Glint.Platform.Input;
 using MainGame;
 
@@ -67,7 +68,10 @@ public sealed partial class StageEditor
         }
 
         CustomPlay.Instance.Begin(new CustomStage(Session.Name, ReferenceDraft().Board, Draft.MirrorNum, SceneManager.SceneNames.Editor));
-        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0f);
+        }
     }
 
     public void Save(bool replace = false)

@@ -53,7 +53,8 @@ public sealed partial class StageEditor : Behaviour
     /// <summary>The board point under a screen point (the board plane is z = 0).</summary>
     public static Vector2 ToBoard(Vector2 screen)
     {
-        var world = Camera.Main?.ScreenToWorldPoint(new Vector3(screen, 0)) ?? Vector3.Zero;
+        var camera = Camera.Main;
+        var world = EngineObject.IsAlive(camera) ? camera.ScreenToWorldPoint(new Vector3(screen, 0)) : Vector3.Zero;
         return new Vector2(world.X, world.Y);
     }
 

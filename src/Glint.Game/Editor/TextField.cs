@@ -21,7 +21,7 @@ public sealed class TextField : Behaviour, IPointerClickHandler
     public static TextField? Focused { get; private set; }
 
     /// <summary>True while a field has the keyboard, and in the frame an edit ended (its Escape or Enter is spent).</summary>
-    public static bool IsTyping => Focused is not null || endedAt == Time.FrameCount;
+    public static bool IsTyping => EngineObject.IsAlive(Focused) || endedAt == Time.FrameCount;
 
     private static long endedAt = -1;
 
@@ -95,7 +95,11 @@ public sealed class TextField : Behaviour, IPointerClickHandler
         }
     }
 
-    private bool Pressed() => EventSystem.Current?.Pointer?.PointerPress == SceneObject;
+    private bool Pressed()
+    {
+        var events = EventSystem.Current;
+        return EngineObject.IsAlive(events) && events.Pointer?.PointerPress == SceneObject;
+    }
 
     private void Refresh()
     {

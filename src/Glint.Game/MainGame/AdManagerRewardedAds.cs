@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 /// <summary>The rewarded ads of the game's ads manager; with no manager running nothing is loaded.</summary>
 public sealed class AdManagerRewardedAds : IRewardedAds
 {
@@ -7,7 +8,7 @@ public sealed class AdManagerRewardedAds : IRewardedAds
     {
     }
 
-    public bool IsLoadedReward => AdManager.Instance?.IsLoadedReward ?? false;
+    public bool IsLoadedReward => EngineObject.IsAlive(AdManager.Instance) && AdManager.Instance.IsLoadedReward;
 
     public void ShowRewardedInterstitial(Action<int> onClose)
     {

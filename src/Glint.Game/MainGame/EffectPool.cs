@@ -38,7 +38,11 @@ internal sealed class EffectPool
             }
         }
 
-        free ??= Make();
+        if (EngineObject.IsNull(free))
+        {
+            free = Make();
+        }
+
         free.Transform.Position = position;
         free.Play();
         return free;

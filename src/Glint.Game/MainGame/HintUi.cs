@@ -81,13 +81,19 @@ public sealed class HintUi : Behaviour
     public void ShowIcon()
     {
         iconFadeGroup.Show();
-        counter?.SceneObject.SetActive(true);
+        if (EngineObject.IsAlive(counter))
+        {
+            counter.SceneObject.SetActive(true);
+        }
     }
 
     public void HideIcon()
     {
         iconFadeGroup.Hide();
-        counter?.SceneObject.SetActive(false);
+        if (EngineObject.IsAlive(counter))
+        {
+            counter.SceneObject.SetActive(false);
+        }
     }
 
     // The badge promises an ad: it shows only while one is loaded and would be played by a press.

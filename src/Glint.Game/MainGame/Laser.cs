@@ -70,13 +70,13 @@ public sealed class Laser : Behaviour
     public void SetUp(Color32 col)
     {
         LaserColor = col;
-        if (markRenderer is not null)
+        if (EngineObject.IsAlive(markRenderer))
         {
             markRenderer.Sprite = Glint.Platform.Resources.Resources.TryLoad<Sprite>(LaserColors.SpritePath(LaserColors.MarkOf(col)));
             markRenderer.Color = (Glint.Platform.Color)col;
         }
 
-        if (trailObject is not null)
+        if (EngineObject.IsAlive(trailObject))
         {
             trailObject.Material.SetColor(Material.ColorProperty, col);
         }
@@ -224,7 +224,7 @@ public sealed class Laser : Behaviour
     {
         var exit = Flat(entered.Partner.Transform.Position) + entered.TurnToPartner(at - Flat(entered.Transform.Position));
         ExitedPortal = entered.Partner;
-        var leaveTrail = trailObject is not null && trailTemplate is not null;
+        var leaveTrail = EngineObject.IsAlive(trailObject) && trailTemplate is not null;
         if (leaveTrail)
         {
             var left = trailObject!.Transform;
@@ -240,7 +240,10 @@ public sealed class Laser : Behaviour
         if (leaveTrail)
         {
             trailObject = trailTemplate!.Instantiate(Transform).GetComponent<TrailRenderer>();
-            trailObject?.Material.SetColor(Material.ColorProperty, LaserColor);
+            if (EngineObject.IsAlive(trailObject))
+            {
+                trailObject.Material.SetColor(Material.ColorProperty, LaserColor);
+            }
         }
 
         return exit;
@@ -254,7 +257,10 @@ public sealed class Laser : Behaviour
         var n = collision.GetContact(0).Normal;
         var d = Vector2.Dot(-ForwardVector, n);
         ForwardVector += 2 * d * n;
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Laser_Reflect);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Laser_Reflect);
+        }
 
         ripples?.PlayAt(Transform.Position);
     }

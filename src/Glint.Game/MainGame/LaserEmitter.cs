@@ -19,9 +19,21 @@ public sealed class LaserEmitter : Behaviour
 
     public void Emit()
     {
-        efConcentrate?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        efWave?.Play();
-        efFlare?.SceneObject.SetActive(true);
+        if (EngineObject.IsAlive(efConcentrate))
+        {
+            efConcentrate.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        }
+
+        if (EngineObject.IsAlive(efWave))
+        {
+            efWave.Play();
+        }
+
+        if (EngineObject.IsAlive(efFlare))
+        {
+            efFlare.SceneObject.SetActive(true);
+        }
+
         var up = Transform.Up;
         CreatedLaser.Emit(new Vector2(up.X, up.Y));
     }

@@ -42,8 +42,16 @@ public class MainGameManager : Behaviour
     {
         UIEventMediator = Engine.Current.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!;
         UIEventMediator.OnSpawnMirrorListener += OnMirrorSpawn;
-        AdManager.Instance?.Preload();
-        BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
+        if (EngineObject.IsAlive(AdManager.Instance))
+        {
+            AdManager.Instance.Preload();
+        }
+
+        if (EngineObject.IsAlive(BackgroundManager.Instance))
+        {
+            BackgroundManager.Instance.ChangeSprite(PlayerDataManager.Instance.SkinId);
+        }
+
         StageMaster = MasterDataManager.Instance.Load<StageMaster>("Data/StageMaster", true)!;
 
         if (CustomPlay.Instance.Stage is { } custom)
@@ -92,7 +100,11 @@ public class MainGameManager : Behaviour
     {
         foreach (var o in Engine.Current.FindObjectsWithTag("Mirror"))
         {
-            o.GetComponent<Mirror>()?.Activate();
+            var mirror = o.GetComponent<Mirror>();
+            if (EngineObject.IsAlive(mirror))
+            {
+                mirror.Activate();
+            }
         }
 
         foreach (var emitter in LaserEmitters)
@@ -134,7 +146,10 @@ public class MainGameManager : Behaviour
         if (!success)
         {
             UIEventMediator.ShowMiss();
-            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Break_Miss);
+            if (EngineObject.IsAlive(AudioManager.Instance))
+            {
+                AudioManager.Instance.PlayEffect(AudioManager.SeName.Break_Miss);
+            }
         }
 
         yield return WaitBeforeOutcome;
@@ -157,7 +172,13 @@ public class MainGameManager : Behaviour
         _ => AudioManager.SeName.Break_Normal,
     };
 
-    private static void ReloadScene() => SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
+    private static void ReloadScene()
+    {
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
+        }
+    }
 
     private void OpenResult()
     {
@@ -170,12 +191,19 @@ public class MainGameManager : Behaviour
         var stageId = PlayerDataManager.Instance.NowStageId;
         if (!PlayerDataManager.Instance.IsArrivedStage(stageId))
         {
-            AppEventManager.Instance?.SendStageArrivalEvent(stageId);
+            if (EngineObject.IsAlive(AppEventManager.Instance))
+            {
+                AppEventManager.Instance.SendStageArrivalEvent(stageId);
+            }
         }
 
         var lastScore = UIEventMediator.MirrorRemainNum;
         var rank = StageMaster.EvaluteRank(lastScore);
-        AudioManager.Instance?.PlayEffect(ClearEffect(rank, PlayerDataManager.Instance.GetArrivalStageRank(stageId)));
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(ClearEffect(rank, PlayerDataManager.Instance.GetArrivalStageRank(stageId)));
+        }
+
         PlayerDataManager.Instance.UpdateArrivalStages(stageId, rank);
         PlayerDataManager.Instance.Save();
         UIEventMediator.OpenResult(rank);

@@ -77,7 +77,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         SpawnedMirror = mirrorTemplate.Instantiate().GetComponent<Mirror>();
         SpawnedMirror!.Transform.Position = point;
         Hold(eventData.Position);
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Mirror_Pick);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Mirror_Pick);
+        }
+
         OnClickListener?.Invoke();
     }
 
@@ -92,7 +96,11 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
         var mirror = SpawnedMirror!;
         var ok = mirror.ValidateSpawn();
         SpawnedMirror = null;
-        AudioManager.Instance?.PlayEffect(ok ? AudioManager.SeName.Mirror_Drop : AudioManager.SeName.Break_Miss);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(ok ? AudioManager.SeName.Mirror_Drop : AudioManager.SeName.Break_Miss);
+        }
+
         if (ok)
         {
             OnPlacedListener?.Invoke(mirror);
@@ -152,7 +160,7 @@ public class MirrorSpawnerButton : Behaviour, IPointerDownHandler, IPointerUpHan
     private static Vector3 WorldPoint(Vector2 pointer)
     {
         var camera = Camera.Main;
-        var p = camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(pointer, 0)) with { Z = 0 };
+        var p = EngineObject.IsNull(camera) ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(pointer, 0)) with { Z = 0 };
         return p + TouchCollectionPoint;
     }
 }

@@ -76,22 +76,22 @@ public sealed class PieceIntroduction : Behaviour
     private static IEnumerable<IntroducedPiece> OnBoard()
     {
         var engine = Engine.Current;
-        if (engine.FindObjectOfType<Splitter>() is not null)
+        if (EngineObject.IsAlive(engine.FindObjectOfType<Splitter>()))
         {
             yield return IntroducedPiece.Splitter;
         }
 
-        if (engine.FindObjectOfType<ColorFilter>() is not null)
+        if (EngineObject.IsAlive(engine.FindObjectOfType<ColorFilter>()))
         {
             yield return IntroducedPiece.Filter;
         }
 
-        if (engine.FindObjectOfType<Portal>() is not null)
+        if (EngineObject.IsAlive(engine.FindObjectOfType<Portal>()))
         {
             yield return IntroducedPiece.Portal;
         }
 
-        if (engine.FindObjectOfType<FixedMirror>() is not null)
+        if (EngineObject.IsAlive(engine.FindObjectOfType<FixedMirror>()))
         {
             yield return IntroducedPiece.FixedMirror;
         }

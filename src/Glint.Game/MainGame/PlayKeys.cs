@@ -54,7 +54,10 @@ public sealed class PlayKeys : Behaviour
 
         if (undo)
         {
-            Mediator.undo?.Undo();
+            if (EngineObject.IsAlive(Mediator.undo))
+            {
+                Mediator.undo.Undo();
+            }
         }
 
         if (turn != 0)
@@ -69,8 +72,11 @@ public sealed class PlayKeys : Behaviour
     }
 
     /// <summary>The turning handle under the pointer, if any (a mirror's or a turner's).</summary>
-    private static ITurnHandle? HoveredHandle() =>
-        EventSystem.Current?.Pointer?.PointerCurrentRaycast is { IsScreenSpace: false } hit ? hit.SceneObject.GetComponent<ITurnHandle>() : null;
+    private static ITurnHandle? HoveredHandle()
+    {
+        var events = EventSystem.Current;
+        return EngineObject.IsAlive(events) && events.Pointer?.PointerCurrentRaycast is { IsScreenSpace: false } hit ? hit.SceneObject.GetComponent<ITurnHandle>() : null;
+    }
 
     /// <summary>Whole notches this frame, positive away from the player; a part notch waits for the rest.</summary>
     private int WheelNotches()

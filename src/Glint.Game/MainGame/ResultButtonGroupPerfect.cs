@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 using Util;
 
 namespace MainGame;
@@ -16,6 +17,9 @@ public sealed class ResultButtonGroupPerfect : ResultButtonGroup
             ChangeSizeStageButton(new Vector2(200, 120));
         }
 
-        imgRoutletteFlash?.Play();
+        if (EngineObject.IsAlive(imgRoutletteFlash))
+        {
+            imgRoutletteFlash.Play();
+        }
     }
 }

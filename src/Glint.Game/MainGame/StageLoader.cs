@@ -44,6 +44,9 @@ public sealed class StageLoader : Behaviour
             yield return null;
         }
 
-        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.StageSelect, 0);
+        }
     }
 }

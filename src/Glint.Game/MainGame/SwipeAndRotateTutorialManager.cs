@@ -90,8 +90,10 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
     {
         get
         {
-            var threshold = EventSystem.Current?.DragThreshold ?? EventSystem.DefaultDragThreshold;
-            var perPixel = Camera.Main?.UnitsPerPixel ?? 0f;
+            var events = EventSystem.Current;
+            var camera = Camera.Main;
+            var threshold = EngineObject.IsAlive(events) ? events.DragThreshold : EventSystem.DefaultDragThreshold;
+            var perPixel = EngineObject.IsAlive(camera) ? camera.UnitsPerPixel : 0f;
             return MathF.Max(CircleRadius, PressRadius + (threshold * perPixel * ThresholdMargin));
         }
     }
@@ -132,7 +134,7 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
         }
 
         IsStepComplete = false;
-        if (TargetMirror is not null)
+        if (EngineObject.IsAlive(TargetMirror))
         {
             TargetMirror.OnDragEndListener += OnMirrorDragEnd;
             yield return waitStep;
@@ -156,7 +158,7 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
         IsRetry = false;
         UIEventMediator.OnClickMirrorSpawnerListener -= OnClickMirrorSpawner;
         UIEventMediator.OnSpawnMirrorListener -= OnSpawnMirror;
-        if (TargetMirror is not null)
+        if (EngineObject.IsAlive(TargetMirror))
         {
             TargetMirror.OnDragEndListener -= OnMirrorDragEnd;
         }
@@ -213,8 +215,9 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
         }
 
         fingerRenderer.Enabled = true;
-        TargetMirror = Engine.Current.FindObjectWithTag("Mirror")?.GetComponent<Mirror>();
-        GuideTurn(TargetMirror is null ? mirrorSpot : TargetMirror.Transform.Position with { Z = 0f });
+        var tagged = Engine.Current.FindObjectWithTag("Mirror");
+        TargetMirror = EngineObject.IsAlive(tagged) ? tagged.GetComponent<Mirror>() : null;
+        GuideTurn(EngineObject.IsNull(TargetMirror) ? mirrorSpot : TargetMirror.Transform.Position with { Z = 0f });
         IsStepComplete = true;
     }
 
@@ -248,7 +251,12 @@ public sealed class SwipeAndRotateTutorialManager : MainGameManager
     private static Vector3 WorldPointOf(Transform control)
     {
         // Laid out for this frame's window first: the guide may start before the canvases' own pass.
-        control.SceneObject.GetComponentInParent<Canvas>()?.UpdateLayout();
+        var canvas = control.SceneObject.GetComponentInParent<Canvas>();
+        if (EngineObject.IsAlive(canvas))
+        {
+            canvas.UpdateLayout();
+        }
+
         var screen = ((RectTransform)control).ScreenRect.Center;
         return Camera.Main is { } camera ? camera.ScreenToWorldPoint(new Vector3(screen, 0)) with { Z = 0f } : Vector3.Zero;
     }

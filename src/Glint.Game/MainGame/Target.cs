@@ -41,7 +41,10 @@ public sealed class Target : Behaviour
         var p = Transform.Position;
         effect.Transform.Position = p with { Z = p.Z - 1 };
         CollisionEffect = effect.GetComponent<ParticleSystem>();
-        CollisionEffect?.Pause();
+        if (EngineObject.IsAlive(CollisionEffect))
+        {
+            CollisionEffect.Pause();
+        }
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -54,11 +57,18 @@ public sealed class Target : Behaviour
         MyRenderer.Color = DefaultColor;
         if (IsHitEnabled)
         {
-            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Target_Lit);
+            if (EngineObject.IsAlive(AudioManager.Instance))
+            {
+                AudioManager.Instance.PlayEffect(AudioManager.SeName.Target_Lit);
+            }
         }
 
         OnReachLaserListener?.Invoke(IsHitEnabled);
-        CollisionEffect?.Play();
+        if (EngineObject.IsAlive(CollisionEffect))
+        {
+            CollisionEffect.Play();
+        }
+
         IsHitEnabled = false;
     }
 }

@@ -28,7 +28,7 @@ public sealed class TutorialOverlay : Behaviour
         {
             var source = sources[i];
             var image = images[i];
-            var shown = camera is not null && source.IsActiveAndEnabled;
+            var shown = EngineObject.IsAlive(camera) && source.IsActiveAndEnabled;
             image.Enabled = shown;
             if (!shown)
             {

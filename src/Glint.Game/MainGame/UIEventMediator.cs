@@ -74,16 +74,37 @@ public sealed class UIEventMediator : Behaviour
         btnPlay.Transform.LocalScale = isEnabled ? Vector3.One : new Vector3(PressedScale, PressedScale, 1f);
         mirrorSpawnerButton.ChangeButtonEnabled(isEnabled);
         IsBeforePlay &= isEnabled;
-        undo?.Refresh();
+        if (EngineObject.IsAlive(undo))
+        {
+            undo.Refresh();
+        }
     }
 
     public void OpenResult(int rank) => result.Open(rank);
 
-    public void ShowMiss() => missMessage?.Show(MissText);
+    public void ShowMiss()
+    {
+        if (EngineObject.IsAlive(missMessage))
+        {
+            missMessage.Show(MissText);
+        }
+    }
 
-    public void ShowHintIcon() => hint?.ShowIcon();
+    public void ShowHintIcon()
+    {
+        if (EngineObject.IsAlive(hint))
+        {
+            hint.ShowIcon();
+        }
+    }
 
-    public void HideHintIcon() => hint?.HideIcon();
+    public void HideHintIcon()
+    {
+        if (EngineObject.IsAlive(hint))
+        {
+            hint.HideIcon();
+        }
+    }
 
     protected override void Awake()
     {

@@ -70,7 +70,7 @@ public sealed class UndoHistory : Behaviour
 
     protected override void Start()
     {
-        IsTutorial = SceneObject.Engine.FindObjectOfType<SwipeAndRotateTutorialManager>() is not null;
+        IsTutorial = EngineObject.IsAlive(SceneObject.Engine.FindObjectOfType<SwipeAndRotateTutorialManager>());
         foreach (var turner in SceneObject.Engine.FindObjectsOfType<TouchDownRotator>())
         {
             turner.OnTurnListener += OnTurned;

@@ -1,3 +1,5 @@
+using Glint.Platform.Core;
+
 namespace Util;
 
 /// <summary>The music switch of the options menu.</summary>
@@ -11,6 +13,9 @@ public sealed class BGMSwitchButton : SwitchButton
         PlayerDataManager.Instance.Save();
 
         // The switch is heard at once: music starts when it goes on and stops when it goes off.
-        AudioManager.Instance?.ApplyMusicSwitch();
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.ApplyMusicSwitch();
+        }
     }
 }

@@ -164,7 +164,11 @@ public sealed class Roulette : Behaviour
     private void TurnWheel()
     {
         SpinEndAngle = EndAngleFor(Master!.GetAngle(NowSelectedIndex));
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Roulette_Spin);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Roulette_Spin);
+        }
+
         objBoard.Transform.DoLocalRotate(SpinEndAngle, SpinSeconds, RotateMode.FastBeyond360)
             .SetEase(ease)
             .OnComplete(OnFinishPlay);
@@ -172,7 +176,11 @@ public sealed class Roulette : Behaviour
 
     private void OnFinishPlay()
     {
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Roulette_Stop);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Roulette_Stop);
+        }
+
         GivePrize();
         PlayCount++;
         if (PlayCount >= PlayLimit)
@@ -213,7 +221,11 @@ public sealed class Roulette : Behaviour
         }
 
         PlayerDataManager.Instance.Save();
-        prizeCallout?.Show(PrizeText(row.type, row.amount));
+        if (EngineObject.IsAlive(prizeCallout))
+        {
+            prizeCallout.Show(PrizeText(row.type, row.amount));
+        }
+
         ShowTotals();
     }
 
@@ -229,7 +241,7 @@ public sealed class Roulette : Behaviour
     /// <summary>What the player holds now, under the wheel.</summary>
     private void ShowTotals()
     {
-        if (labelTotals is not null)
+        if (EngineObject.IsAlive(labelTotals))
         {
             var player = PlayerDataManager.Instance;
             labelTotals.Value = "Coins " + player.Coin.ToString(CultureInfo.InvariantCulture) + "   Hints " + player.Hint.ToString(CultureInfo.InvariantCulture);

@@ -21,11 +21,21 @@ public sealed class RouletteOpenerButton : Behaviour
         GetComponent<Button>()!.OnClick += OnPress;
     }
 
-    private void OnPress() => AdManager.Instance?.ShowRewardedInterstitial(_ => OpenRoulette());
+    private void OnPress()
+    {
+        if (EngineObject.IsAlive(AdManager.Instance))
+        {
+            AdManager.Instance.ShowRewardedInterstitial(_ => OpenRoulette());
+        }
+    }
 
     private void OpenRoulette()
     {
-        var roulette = SceneObject.Engine.FindObjectWithTag("Roulette")?.GetComponent<Roulette>();
-        roulette?.Open(() => SceneObject.SetActive(false));
+        var tagged = SceneObject.Engine.FindObjectWithTag("Roulette");
+        var roulette = EngineObject.IsAlive(tagged) ? tagged.GetComponent<Roulette>() : null;
+        if (EngineObject.IsAlive(roulette))
+        {
+            roulette.Open(() => SceneObject.SetActive(false));
+        }
     }
 }

@@ -44,11 +44,11 @@ public sealed class SkinChanger : Behaviour
             Log.Error(MissingSpriteError + path);
         }
 
-        if (renderer is not null)
+        if (EngineObject.IsAlive(renderer))
         {
             renderer.Sprite = sprite;
         }
-        else if (image is not null)
+        else if (EngineObject.IsAlive(image))
         {
             image.Sprite = sprite;
         }

@@ -39,7 +39,11 @@ public sealed class SkinManager : Behaviour
     private void Refresh()
     {
         var player = PlayerDataManager.Instance;
-        BackgroundManager.Instance?.ChangeSprite(player.SkinId);
+        if (EngineObject.IsAlive(BackgroundManager.Instance))
+        {
+            BackgroundManager.Instance.ChangeSprite(player.SkinId);
+        }
+
         foreach (var element in Elements)
         {
             if (element.Id == player.SkinId)
@@ -85,15 +89,26 @@ public sealed class SkinManager : Behaviour
             {
                 // Refused, and said why: the price shakes and the overlay tells how far off the wallet is.
                 element.ShakePrice();
-                CommonDisplay.Instance?.ShowMessage(MissingCoinsText(element.NecessaryCoin - player.Coin));
-                AudioManager.Instance?.PlayEffect(AudioManager.SeName.Break_Miss);
+                if (EngineObject.IsAlive(CommonDisplay.Instance))
+                {
+                    CommonDisplay.Instance.ShowMessage(MissingCoinsText(element.NecessaryCoin - player.Coin));
+                }
+
+                if (EngineObject.IsAlive(AudioManager.Instance))
+                {
+                    AudioManager.Instance.PlayEffect(AudioManager.SeName.Break_Miss);
+                }
+
                 Refresh();
                 return;
             }
 
             player.AddSkin(element.Id, isChangeImmediate: true);
             player.ReduceCoin(element.NecessaryCoin);
-            AudioManager.Instance?.PlayEffect(AudioManager.SeName.Purchase);
+            if (EngineObject.IsAlive(AudioManager.Instance))
+            {
+                AudioManager.Instance.PlayEffect(AudioManager.SeName.Purchase);
+            }
         }
 
         player.Save();

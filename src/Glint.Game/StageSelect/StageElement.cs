@@ -90,7 +90,7 @@ public sealed class StageElement : Behaviour
 
     private void SetLocked(bool isLocked)
     {
-        if (imgLock is not null)
+        if (EngineObject.IsAlive(imgLock))
         {
             imgLock.Enabled = isLocked;
         }

@@ -35,7 +35,11 @@ public sealed class StageSelectManager : Behaviour
     protected override void Awake()
     {
         var player = PlayerDataManager.Instance;
-        BackgroundManager.Instance?.ChangeSprite(player.SkinId);
+        if (EngineObject.IsAlive(BackgroundManager.Instance))
+        {
+            BackgroundManager.Instance.ChangeSprite(player.SkinId);
+        }
+
         StageMaster = MasterDataManager.Instance.Load<StageMaster>(StageMaster.ClassPath, true);
 
         var arrivalStages = player.GetArrivalStagesDictionary();
@@ -60,7 +64,7 @@ public sealed class StageSelectManager : Behaviour
 
     protected override void Start()
     {
-        if (scrollView is not null)
+        if (EngineObject.IsAlive(scrollView))
         {
             StartRoutine(ScrollToNextStage());
         }
@@ -98,8 +102,13 @@ public sealed class StageSelectManager : Behaviour
     private IEnumerator ScrollToNextStage()
     {
         yield return null;
-        var target = Elements.Find(e => e.MyState == StageElement.State.NextStage) ?? (Elements.Count > 0 ? Elements[^1] : null);
-        if (target?.Transform is not RectTransform cell || scrollView!.Viewport is not { } viewport)
+        var target = Elements.Find(e => e.MyState == StageElement.State.NextStage);
+        if (EngineObject.IsNull(target))
+        {
+            target = Elements.Count > 0 ? Elements[^1] : null;
+        }
+
+        if (EngineObject.IsNull(target) || target.Transform is not RectTransform cell || scrollView!.Viewport is not { } viewport)
         {
             yield break;
         }
@@ -122,6 +131,9 @@ public sealed class StageSelectManager : Behaviour
         var player = PlayerDataManager.Instance;
         player.SetStageId(element.MyState == StageElement.State.NextStage ? NextStageId : element.StageId);
         player.Save();
-        SceneManager.Instance?.ChangeSceneFade(SceneManager.SceneNames.MainGame, ChangeSceneDelay);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(SceneManager.SceneNames.MainGame, ChangeSceneDelay);
+        }
     }
 }

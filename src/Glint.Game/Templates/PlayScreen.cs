@@ -219,7 +219,7 @@ public static class PlayScreen
             l.next = (RectTransform)next.Transform;
             l.stageSelect = (RectTransform)stageSelect.Transform;
             l.retry = (RectTransform)retry.Transform;
-            l.bonus = (RectTransform?)bonus?.Transform;
+            l.bonus = EngineObject.IsAlive(bonus) ? (RectTransform)bonus.Transform : null;
         });
 
     /// <summary>Labels of the narrow buttons are set smaller so that they fit.</summary>

@@ -51,7 +51,11 @@ public sealed class SoundToggleButton : Behaviour
         }
 
         player.Save();
-        AudioManager.Instance?.ApplyMusicSwitch();
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.ApplyMusicSwitch();
+        }
+
         foreach (var optionSwitch in SceneObject.Engine.FindObjectsOfType<SwitchButton>())
         {
             optionSwitch.Reload();

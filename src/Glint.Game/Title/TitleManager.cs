@@ -10,13 +10,24 @@ public sealed class TitleManager : Behaviour
 {
     protected override void Awake()
     {
-        BackgroundManager.Instance?.ChangeSprite(PlayerDataManager.Instance.SkinId);
-        CommonDisplay.Instance?.Show();
+        if (EngineObject.IsAlive(BackgroundManager.Instance))
+        {
+            BackgroundManager.Instance.ChangeSprite(PlayerDataManager.Instance.SkinId);
+        }
+
+        if (EngineObject.IsAlive(CommonDisplay.Instance))
+        {
+            CommonDisplay.Instance.Show();
+        }
     }
 
     protected override void Start()
     {
-        AudioManager.Instance?.PlaySceneMusic(AudioManager.BgmName.Default);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlaySceneMusic(AudioManager.BgmName.Default);
+        }
+
         SceneObject.Engine.ReportInteractive();
     }
 }

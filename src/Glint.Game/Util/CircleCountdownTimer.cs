@@ -1,4 +1,5 @@
 using System.Globalization;
+using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 using Glint.Platform.UI;
 
@@ -37,7 +38,7 @@ public sealed class CircleCountdownTimer : Timer
     protected override void Awake()
     {
         TimeGauge = GetComponent<Image>();
-        if (TimeGauge is null || TimeGauge.Type != ImageType.Filled)
+        if (EngineObject.IsNull(TimeGauge) || TimeGauge.Type != ImageType.Filled)
         {
             Log.Error(NotFilledError);
         }
@@ -45,7 +46,7 @@ public sealed class CircleCountdownTimer : Timer
 
     private void OnUpdate()
     {
-        if (TimeGauge is not null)
+        if (EngineObject.IsAlive(TimeGauge))
         {
             TimeGauge.FillAmount = MathF.Min(IntervalProgressPercent, 1f);
         }
@@ -65,7 +66,7 @@ public sealed class CircleCountdownTimer : Timer
 
     private void SetShown(bool shown)
     {
-        if (TimeGauge is not null)
+        if (EngineObject.IsAlive(TimeGauge))
         {
             TimeGauge.Enabled = shown;
         }

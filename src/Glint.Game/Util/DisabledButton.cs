@@ -10,7 +10,7 @@ public class DisabledButton : Behaviour
 
     public void Execute()
     {
-        if (MyButton is null)
+        if (EngineObject.IsNull(MyButton))
         {
             return;
         }
@@ -22,7 +22,7 @@ public class DisabledButton : Behaviour
         }
 
         var label = MyButton.SceneObject.GetComponentInChildren<Text>();
-        if (label is not null)
+        if (EngineObject.IsAlive(label))
         {
             label.Color = color;
         }

@@ -95,7 +95,11 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
 
         var before = RotateTarget.LocalRotation;
         RotateTarget.LocalRotation = Quaternion.Normalize(before * Angles.AboutZ(steps * LimitDegree));
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Turn_Step);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Turn_Step);
+        }
+
         OnTurnListener?.Invoke(RotateTarget, before);
         return true;
     }
@@ -107,7 +111,7 @@ public class DragRotator : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     private static Vector2 WorldPoint(PointerEventData eventData)
     {
         var camera = Camera.Main;
-        if (camera is null)
+        if (EngineObject.IsNull(camera))
         {
             return Vector2.Zero;
         }

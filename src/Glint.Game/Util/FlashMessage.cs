@@ -36,7 +36,7 @@ public sealed class FlashMessage : Behaviour
             .AppendInterval(holdSeconds)
             .Append(Label.DoFade(0f, FadeSeconds))
             .SetTarget(SceneObject);
-        if (backing is not null)
+        if (EngineObject.IsAlive(backing))
         {
             backing.Alpha = 0f;
             Showing.Insert(0f, backing.DoFade(backingAlpha, PopSeconds));
@@ -48,7 +48,7 @@ public sealed class FlashMessage : Behaviour
     {
         Label = GetComponent<Text>()!;
         Label.Alpha = 0f;
-        if (backing is not null)
+        if (EngineObject.IsAlive(backing))
         {
             backing.Alpha = 0f;
         }

@@ -54,7 +54,7 @@ public sealed class ImageScaleAnimator : Behaviour
         }
 
         PauseAnimation();
-        if (btnTarget is not null)
+        if (EngineObject.IsAlive(btnTarget))
         {
             btnTarget.OnClick += Play;
         }

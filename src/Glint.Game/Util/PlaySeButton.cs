@@ -10,10 +10,20 @@ public sealed class PlaySeButton : Behaviour
 
     protected override void Start()
     {
-        AudioManager.Instance?.LoadSe(seName);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.LoadSe(seName);
+        }
+
         if (GetComponent<Button>() is { } button)
         {
-            button.OnClick += () => AudioManager.Instance?.PlaySe(seName);
+            button.OnClick += () =>
+            {
+                if (EngineObject.IsAlive(AudioManager.Instance))
+                {
+                    AudioManager.Instance.PlaySe(seName);
+                }
+            };
         }
     }
 }

@@ -23,6 +23,9 @@ public sealed class SceneChangeButton : Behaviour
     private void OnClick()
     {
         OnClickListener?.Invoke();
-        SceneManager.Instance?.ChangeSceneFade(sceneName, delayTime);
+        if (EngineObject.IsAlive(SceneManager.Instance))
+        {
+            SceneManager.Instance.ChangeSceneFade(sceneName, delayTime);
+        }
     }
 }

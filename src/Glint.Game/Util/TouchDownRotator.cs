@@ -27,7 +27,11 @@ public class TouchDownRotator : Behaviour, IPointerDownHandler, ITurnHandle
 
         var before = RotateTarget.LocalRotation;
         RotateTarget.LocalRotation = Quaternion.Normalize(before * Angles.AboutZ(steps * LimitDegree));
-        AudioManager.Instance?.PlayEffect(AudioManager.SeName.Turn_Step);
+        if (EngineObject.IsAlive(AudioManager.Instance))
+        {
+            AudioManager.Instance.PlayEffect(AudioManager.SeName.Turn_Step);
+        }
+
         OnTurnListener?.Invoke(RotateTarget, before);
         return true;
     }

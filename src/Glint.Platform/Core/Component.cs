@@ -14,7 +14,7 @@ public abstract class Component : EngineObject
 
     public override string Name
     {
-        get => SceneObject?.Name ?? GetType().Name;
+        get => ReferenceEquals(SceneObject, null) ? GetType().Name : SceneObject.Name; // a destroyed object keeps its name for the log
         set => SceneObject.Name = value;
     }
 
@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && SceneObject is not null && SceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && IsAlive(SceneObject) && SceneObject.ActiveInHierarchy;
 
     /// <summary>True once the creation call has run.</summary>
     public bool IsAwake { get; internal set; }

@@ -70,7 +70,7 @@ public sealed partial class Engine
             foreach (var root in scene.Roots)
             {
                 var found = FindByName(root, name);
-                if (found is not null)
+                if (EngineObject.IsAlive(found))
                 {
                     return found;
                 }
@@ -135,7 +135,7 @@ public sealed partial class Engine
         foreach (var c in o.Transform.Children)
         {
             var found = FindByName(c.SceneObject, name);
-            if (found is not null)
+            if (EngineObject.IsAlive(found))
             {
                 return found;
             }

@@ -251,7 +251,7 @@ public sealed partial class Engine
         }
         catch (Exception ex)
         {
-            var where = target is Component c ? $"{c.GetType().Name} on {c.SceneObject?.Name}" : target!.GetType().Name;
+            var where = target is Component c ? $"{c.GetType().Name} on {c.Name}" : target!.GetType().Name;
             Log.Exception(ex, where);
         }
     }

@@ -7,6 +7,7 @@ namespace Glint.Platform.Core;
 /// so a reference that outlived its object reads as absent. The compiler's <c>?.</c>, <c>??</c> and
 /// <c>is null</c> skip that comparison and see a destroyed object as present: ask
 /// <see cref="IsAlive(EngineObject?)"/> (or <see cref="IsNull"/>), the one test that is right for both.
+/// The build reports those compiler tests on engine objects (rule GLINT001, tools/Glint.Analyzers).
 /// </summary>
 #pragma warning disable CS0660, CS0661 // reference identity is kept: Equals and GetHashCode are not overridden
 public abstract class EngineObject

@@ -67,7 +67,8 @@ public sealed class SceneObject : EngineObject
 
     public Component AddComponent(Component component)
     {
-        if (component.SceneObject is not null)
+        // Attached to an object, even a destroyed one, a component stays where it is.
+        if (!ReferenceEquals(component.SceneObject, null))
         {
             throw new InvalidOperationException("A component belongs to one object.");
         }

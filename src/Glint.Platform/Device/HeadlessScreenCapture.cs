@@ -24,7 +24,8 @@ public sealed class HeadlessScreenCapture : IScreenCapture
 
         requested = false;
         var screen = Engine.Current.Screen;
-        var color = (Camera.Main?.BackgroundColor ?? Color.Black).ToColor32();
+        var camera = Camera.Main;
+        var color = (EngineObject.IsAlive(camera) ? camera.BackgroundColor : Color.Black).ToColor32();
         var pixels = new byte[screen.Width * screen.Height * 4];
         for (var i = 0; i < pixels.Length; i += 4)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Input;
 using Glint.Platform.Rendering;
 using Glint.Platform.UI;
@@ -93,7 +94,12 @@ public sealed partial class HeadlessHost
     public Vector2 WorldToScreen(Vector3 world)
     {
         Engine.MakeCurrent();
-        var camera = Camera.Main ?? throw new InvalidOperationException("There is no main camera to convert a world point.");
+        var camera = Camera.Main;
+        if (EngineObject.IsNull(camera))
+        {
+            throw new InvalidOperationException("There is no main camera to convert a world point.");
+        }
+
         var p = camera.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }

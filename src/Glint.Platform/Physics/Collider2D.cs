@@ -75,7 +75,14 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>The rigidbody this collider moves with, or null for a static collider.</summary>
-    public Rigidbody2D? AttachedRigidbody => Link.Attached?.Rigidbody ?? PhysicsModule.FindRigidbody(this);
+    public Rigidbody2D? AttachedRigidbody
+    {
+        get
+        {
+            var attached = Link.Attached?.Rigidbody;
+            return IsAlive(attached) ? attached : PhysicsModule.FindRigidbody(this);
+        }
+    }
 
     /// <summary>True when the point (in world units) lies inside this collider as the world has it now.</summary>
     public bool OverlapPoint(Vector2 point)

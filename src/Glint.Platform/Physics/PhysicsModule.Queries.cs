@@ -85,7 +85,7 @@ public sealed partial class PhysicsModule
         Collider2D? best = null;
         foreach (var c in pointHits)
         {
-            if (best is null || IsInFront(c, best))
+            if (EngineObject.IsNull(best) || IsInFront(c, best))
             {
                 best = c;
             }

@@ -109,7 +109,8 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
         }
     }
 
-    internal static PhysicsModule? Of(Component c) => c.SceneObject?.Engine.GetModule<PhysicsModule>();
+    // A destroyed object's colliders still leave the world through its engine: the reference alone is asked.
+    internal static PhysicsModule? Of(Component c) => ReferenceEquals(c.SceneObject, null) ? null : c.SceneObject.Engine.GetModule<PhysicsModule>();
 
     /// <summary>The nearest enabled rigidbody on the collider's object or above it.</summary>
     internal static Rigidbody2D? FindRigidbody(Collider2D collider)
@@ -117,7 +118,7 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
         for (var t = collider.Transform; t is not null; t = t.Parent)
         {
             var rb = t.SceneObject.GetComponent<Rigidbody2D>();
-            if (rb is not null && rb.IsActiveAndEnabled)
+            if (EngineObject.IsAlive(rb) && rb.IsActiveAndEnabled)
             {
                 return rb;
             }
@@ -297,7 +298,7 @@ public sealed partial class PhysicsModule : IFixedStepModule, IWorldPointQuery
     private static PhysicsBody TargetOf(Collider2D c)
     {
         var rb = FindRigidbody(c);
-        return rb is not null ? rb.Link : c.Link.OwnStatic ??= new PhysicsBody(c.Transform, null);
+        return EngineObject.IsAlive(rb) ? rb.Link : c.Link.OwnStatic ??= new PhysicsBody(c.Transform, null);
     }
 
     private static Affine2 PoseOf(Collider2D c, PhysicsBody link)

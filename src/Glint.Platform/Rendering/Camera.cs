@@ -33,7 +33,7 @@ public sealed class Camera : Component
             foreach (var o in Engine.Current.Cameras)
             {
                 var cam = (Camera)o;
-                if (cam.IsActiveAndEnabled && cam.CompareTag(MainCameraTag) && (best is null || cam.SceneObject.Id < best.SceneObject.Id))
+                if (cam.IsActiveAndEnabled && cam.CompareTag(MainCameraTag) && (IsNull(best) || cam.SceneObject.Id < best.SceneObject.Id))
                 {
                     best = cam;
                 }

@@ -122,7 +122,13 @@ public sealed class LocalAdsService
     }
 
     /// <summary>Closes the ad on screen, as its close button does.</summary>
-    public void CloseAd() => player?.Close();
+    public void CloseAd()
+    {
+        if (EngineObject.IsAlive(player))
+        {
+            player.Close();
+        }
+    }
 
     internal void OnShownToEnd(AdKind kind)
     {
@@ -152,7 +158,7 @@ public sealed class LocalAdsService
     {
         get
         {
-            if (player is null || player.IsDestroyed)
+            if (EngineObject.IsNull(player))
             {
                 player = LocalAdPlayer.Create(this);
             }
@@ -189,7 +195,7 @@ public sealed class LocalAdsService
     {
         sent.Add(message);
         var target = ListenerName is null ? null : Engine.Current.Find(ListenerName);
-        if (target is null)
+        if (EngineObject.IsNull(target))
         {
             Log.Warning($"Ads: no listener object named '{ListenerName}' for the message {message}.");
             return;

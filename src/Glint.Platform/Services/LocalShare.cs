@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 using Glint.Platform.Diagnostics;
 
 namespace Glint.Platform.Services;
@@ -23,7 +24,7 @@ public sealed class LocalShare(Func<IClipboard?> clipboard)
         LastImagePath = imagePath;
         ShareCount++;
         Log.Info($"Share: the screenshot is at {imagePath}");
-        if (panel is null || panel.IsDestroyed)
+        if (EngineObject.IsNull(panel))
         {
             panel = LocalSharePanel.Create();
         }
@@ -32,5 +33,11 @@ public sealed class LocalShare(Func<IClipboard?> clipboard)
     }
 
     /// <summary>Closes the sheet, as its OK button does.</summary>
-    public void Close() => panel?.Hide();
+    public void Close()
+    {
+        if (EngineObject.IsAlive(panel))
+        {
+            panel.Hide();
+        }
+    }
 }

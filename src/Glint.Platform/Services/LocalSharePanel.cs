@@ -63,7 +63,14 @@ public sealed class LocalSharePanel : Component
     }
 
     /// <summary>What the copy button says: the button itself answers the press.</summary>
-    internal string CopyLabel => btnCopy.SceneObject.GetComponentInChildren<Text>()?.Value ?? string.Empty;
+    internal string CopyLabel
+    {
+        get
+        {
+            var label = btnCopy.SceneObject.GetComponentInChildren<Text>();
+            return IsAlive(label) ? label.Value : string.Empty;
+        }
+    }
 
     private void SetCopyLabel(string text)
     {

@@ -29,10 +29,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The graphic the tints go to; the image on the button's own object unless set.</summary>
     public Graphic? TargetGraphic
     {
-        get => targetGraphic ??= GetComponent<Image>();
+        get
+        {
+            if (IsNull(targetGraphic))
+            {
+                targetGraphic = GetComponent<Image>();
+            }
+
+            return targetGraphic;
+        }
+
         set
         {
-            if (targetGraphic is not null && targetGraphic != value)
+            if (IsAlive(targetGraphic) && targetGraphic != value)
             {
                 targetGraphic.Tint = Color.White;
             }
@@ -104,7 +113,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     internal void RefreshTint()
     {
         var target = TargetGraphic;
-        if (target is null || target.IsDestroyed)
+        if (IsNull(target))
         {
             return;
         }
@@ -125,7 +134,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         // A switched-off button forgets its press and shows no tint, as if it were plain art.
         pointerDown = false;
         pointerInside = false;
-        if (targetGraphic is not null && !targetGraphic.IsDestroyed)
+        if (IsAlive(targetGraphic))
         {
             targetGraphic.Tint = Color.White;
         }

@@ -26,7 +26,14 @@ public sealed class EventSystem : Component
     public bool IsPointerOverElement { get; internal set; }
 
     /// <summary>The pointer as the last dispatch left it, or null before the first.</summary>
-    public PointerEventData? Pointer => GetComponent<PointerDispatcher>()?.Data;
+    public PointerEventData? Pointer
+    {
+        get
+        {
+            var dispatcher = GetComponent<PointerDispatcher>();
+            return IsAlive(dispatcher) ? dispatcher.Data : null;
+        }
+    }
 
     /// <summary>What is under a screen point: screen-space UI first, then world objects that take pointer events.</summary>
     public bool Raycast(Vector2 screen, out RaycastResult result)
@@ -37,7 +44,7 @@ public sealed class EventSystem : Component
             var canvases = ui.CanvasesFrontFirst();
             for (var i = 0; i < canvases.Count; i++)
             {
-                if (canvases[i].Raycast(screen, out var graphic) && graphic is not null)
+                if (canvases[i].Raycast(screen, out var graphic) && IsAlive(graphic))
                 {
                     result = new RaycastResult(graphic.SceneObject, graphic, true, screen, new Vector3(screen, 0));
                     return true;
@@ -47,7 +54,7 @@ public sealed class EventSystem : Component
 
         var query = SceneObject.Engine.GetModule<IWorldPointQuery>();
         var camera = Camera.Main;
-        if (query is not null && camera is not null)
+        if (query is not null && IsAlive(camera))
         {
             var world = camera.ScreenToWorldPoint(new Vector3(screen, 0));
             worldHits.Clear();
@@ -55,7 +62,7 @@ public sealed class EventSystem : Component
             for (var i = 0; i < worldHits.Count; i++)
             {
                 var hit = worldHits[i];
-                if (EngineObject.IsAlive(hit) && ExecuteEvents.GetEventHandler<IEventSystemHandler>(hit.SceneObject) is not null)
+                if (IsAlive(hit) && IsAlive(ExecuteEvents.GetEventHandler<IEventSystemHandler>(hit.SceneObject)))
                 {
                     worldHits.Clear();
                     result = new RaycastResult(hit.SceneObject, hit, false, screen, world);
@@ -73,7 +80,7 @@ public sealed class EventSystem : Component
     internal void Process(InputModule input)
     {
         var dispatcher = GetComponent<PointerDispatcher>();
-        if (dispatcher is not null && dispatcher.IsActiveAndEnabled)
+        if (IsAlive(dispatcher) && dispatcher.IsActiveAndEnabled)
         {
             dispatcher.Process(this, input);
         }

@@ -24,7 +24,7 @@ public static class ExecuteEvents
     public static bool Execute<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call)
         where T : class, IEventSystemHandler
     {
-        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy)
+        if (EngineObject.IsNull(target) || !target.ActiveInHierarchy)
         {
             return false;
         }
@@ -75,14 +75,14 @@ public static class ExecuteEvents
         where T : class, IEventSystemHandler
     {
         var handler = GetEventHandler<T>(root);
-        return handler is not null && Execute(handler, data, call) ? handler : null;
+        return EngineObject.IsAlive(handler) && Execute(handler, data, call) ? handler : null;
     }
 
     /// <summary>The object or nearest ancestor that has an enabled handler of type T.</summary>
     public static SceneObject? GetEventHandler<T>(SceneObject? root)
         where T : class, IEventSystemHandler
     {
-        if (root is null || root.IsDestroyed)
+        if (EngineObject.IsNull(root))
         {
             return null;
         }

@@ -65,7 +65,7 @@ public sealed class GridLayoutGroup : LayoutGroup
         var cells = 0;
         foreach (var item in items)
         {
-            cells += item.SceneObject.GetComponent<GridRowBreak>() is null ? 1 : 0;
+            cells += IsNull(item.SceneObject.GetComponent<GridRowBreak>()) ? 1 : 0;
         }
 
         if (items.Count == 0)

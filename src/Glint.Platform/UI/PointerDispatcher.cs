@@ -64,7 +64,7 @@ public sealed class PointerDispatcher : Component
             ProcessDrag(system);
         }
 
-        if (data.ScrollDelta != Vector2.Zero && over is not null)
+        if (data.ScrollDelta != Vector2.Zero && IsAlive(over))
         {
             ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.Scroll);
         }
@@ -84,12 +84,12 @@ public sealed class PointerDispatcher : Component
         // The pressed object counts as entered before it hears of the press.
         UpdateHover(over);
         var click = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
-        var press = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDown) ?? click;
+        var press = ExecuteEvents.ExecuteHierarchy(over, data, ExecuteEvents.PointerDown);
         data.RawPointerPress = over;
-        data.PointerPress = press;
+        data.PointerPress = IsAlive(press) ? press : click;
         data.PointerClick = click;
         data.PointerDrag = ExecuteEvents.GetEventHandler<IDragHandler>(over);
-        if (data.PointerDrag is not null)
+        if (IsAlive(data.PointerDrag))
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.InitializePotentialDrag);
         }
@@ -102,7 +102,7 @@ public sealed class PointerDispatcher : Component
         {
             ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
             var clickHere = ExecuteEvents.GetEventHandler<IPointerClickHandler>(over);
-            if (data.EligibleForClick && data.PointerClick is not null && data.PointerClick == clickHere)
+            if (data.EligibleForClick && IsAlive(data.PointerClick) && data.PointerClick == clickHere)
             {
                 ExecuteEvents.Execute(data.PointerClick, data, ExecuteEvents.PointerClick);
             }
@@ -119,7 +119,7 @@ public sealed class PointerDispatcher : Component
     private void ProcessDrag(EventSystem system)
     {
         var data = Data;
-        if (pressCancelled || data.PointerDrag is null || !data.IsPointerMoving())
+        if (pressCancelled || IsNull(data.PointerDrag) || !data.IsPointerMoving())
         {
             return;
         }
@@ -137,7 +137,7 @@ public sealed class PointerDispatcher : Component
             data.EligibleForClick = false;
 
             // A drag taken by another object (a scroll view around a button) ends the button's press.
-            if (data.PointerPress is not null && data.PointerPress != data.PointerDrag)
+            if (IsAlive(data.PointerPress) && data.PointerPress != data.PointerDrag)
             {
                 ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
                 data.PointerPress = null;
@@ -145,7 +145,7 @@ public sealed class PointerDispatcher : Component
             }
         }
 
-        if (data.PointerDrag is not null)
+        if (IsAlive(data.PointerDrag))
         {
             ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.Drag);
         }
@@ -160,8 +160,8 @@ public sealed class PointerDispatcher : Component
             return;
         }
 
-        var pressGone = data.PointerPress is not null && data.PointerPress.IsDestroyed;
-        var dragGone = data.PointerDrag is not null && data.PointerDrag.IsDestroyed;
+        var pressGone = data.PointerPress is { IsDestroyed: true };
+        var dragGone = data.PointerDrag is { IsDestroyed: true };
         if (!pressGone && !dragGone)
         {
             return;
@@ -202,7 +202,7 @@ public sealed class PointerDispatcher : Component
     private void UpdateHover(SceneObject? over)
     {
         var data = Data;
-        if (over is not null && over.IsDestroyed)
+        if (over is { IsDestroyed: true })
         {
             over = null;
         }
@@ -212,7 +212,7 @@ public sealed class PointerDispatcher : Component
             return;
         }
 
-        var common = over is null ? null : CommonAncestor(over);
+        var common = IsNull(over) ? null : CommonAncestor(over);
         while (hovered.Count > 0 && !ReferenceEquals(hovered[0], common))
         {
             var left = hovered[0];
@@ -221,7 +221,7 @@ public sealed class PointerDispatcher : Component
         }
 
         entering.Clear();
-        for (var t = over?.Transform; t is not null && !ReferenceEquals(t.SceneObject, common); t = t.Parent)
+        for (var t = IsAlive(over) ? over.Transform : null; t is not null && !ReferenceEquals(t.SceneObject, common); t = t.Parent)
         {
             entering.Add(t.SceneObject);
         }

@@ -57,7 +57,11 @@ public sealed class PointerEventData
 
     private static Vector3 ToWorld(Vector2 screen, Camera? camera)
     {
-        camera ??= Camera.Main;
-        return camera is null ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(screen, 0));
+        if (EngineObject.IsNull(camera))
+        {
+            camera = Camera.Main;
+        }
+
+        return EngineObject.IsNull(camera) ? Vector3.Zero : camera.ScreenToWorldPoint(new Vector3(screen, 0));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 
 namespace Glint.Platform.UI;
@@ -18,7 +19,7 @@ public static class RectTransformUtility
     {
         rect.EnsurePlaced();
         var depth = rect.Position.Z;
-        if (camera is null)
+        if (EngineObject.IsNull(camera))
         {
             world = new Vector3(screen, depth);
             return true;

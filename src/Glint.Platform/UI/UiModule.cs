@@ -38,7 +38,10 @@ public sealed class UiModule(InputModule input) : IInputModule
             c.UpdateLayout();
         }
 
-        CurrentEventSystem?.Process(Input);
+        if (EngineObject.IsAlive(CurrentEventSystem))
+        {
+            CurrentEventSystem.Process(Input);
+        }
     }
 
     /// <summary>The root canvases, front-most first, for hit testing.</summary>

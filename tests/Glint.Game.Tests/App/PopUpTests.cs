@@ -278,7 +278,7 @@ public sealed class PopUpTests
     private static int TopLevelIndex(Transform element)
     {
         var t = element;
-        while (t.Parent is { } parent && parent.SceneObject.GetComponent<UIEventMediator>() is null)
+        while (t.Parent is { } parent && EngineObject.IsNull(parent.SceneObject.GetComponent<UIEventMediator>()))
         {
             t = parent;
         }

@@ -110,7 +110,7 @@ internal sealed class EditorDriver : IDisposable
         var player = new PointerPlayer(Host);
         Assert.Null(player.Play(layout));
         Assert.True(player.RunToOutcome(), string.Join(" ", layout.Mirrors));
-        Host.RunUntil(() => OpenResultRow() is not null, 8, "the result window's buttons");
+        Host.RunUntil(() => EngineObject.IsAlive(OpenResultRow()), 8, "the result window's buttons");
         Host.Click(HeadlessHost.ScreenCenterOf((RectTransform)OpenResultRow()!.Transform.Find("StageSelectButton")!));
         Arrive(backTo);
     }

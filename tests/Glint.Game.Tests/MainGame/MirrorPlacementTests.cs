@@ -1,4 +1,5 @@
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using MainGame;
 
@@ -41,7 +42,7 @@ public sealed class MirrorPlacementTests : IDisposable
 
         var mirror = play.Place(new Vector2(x, y));
 
-        Assert.True(accepted == (mirror is not null), what);
+        Assert.True(accepted == EngineObject.IsAlive(mirror), what);
         Assert.Equal([accepted], spawns);
         Assert.Equal(accepted ? 1 : 2, play.Mediator.MirrorRemainNum);
         Assert.Equal(accepted ? 1 : 2, play.Spawner.Remaining);

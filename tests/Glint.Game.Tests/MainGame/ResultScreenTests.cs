@@ -27,7 +27,8 @@ public class ResultScreenTests
         var other = play.Game.Find<FadeGroup>(rank == 3 ? "NormalRow" : "PerfectRow");
 
         var opened = OpenResult(play);
-        Assert.Equal(rank == 3, play.Game.Engine.Find("RectangleSweep")?.GetComponent<ParticleSystem>()!.IsAlive() == true);
+        var sweep = play.Game.Engine.Find("RectangleSweep");
+        Assert.Equal(rank == 3, EngineObject.IsAlive(sweep) && sweep.GetComponent<ParticleSystem>()!.IsAlive());
         var lit = new double?[3];
         double? rowOpened = null;
         while (play.Host.Time - opened < 1)

@@ -124,7 +124,7 @@ public sealed class UndoTests
         Undo(play);
 
         Assert.False(play.Mediator.undo!.btnUndo.SceneObject.ActiveInHierarchy);
-        Assert.True(mirror is null || EngineObject.IsAlive(mirror));
+        Assert.False(mirror is { IsDestroyed: true }, "the undo destroyed the placed mirror");
     }
 
     private static void Undo(PlayDriver play)

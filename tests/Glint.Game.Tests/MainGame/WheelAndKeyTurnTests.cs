@@ -57,16 +57,17 @@ public sealed class WheelAndKeyTurnTests
         using var play = new PlayDriver(37);
         var turner = play.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var placed = play.Place(new Vector2(3, -2));
-        var before = (turner.Transform.Rotation, placed?.Transform.Rotation);
+        Quaternion? PlacedRotation() => EngineObject.IsAlive(placed) ? placed.Transform.Rotation : null;
+        var before = (turner.Transform.Rotation, PlacedRotation());
         play.PressPlay();
 
-        foreach (var at in new[] { turner.Transform.Position, placed?.Transform.Position ?? turner.Transform.Position })
+        foreach (var at in new[] { turner.Transform.Position, EngineObject.IsAlive(placed) ? placed.Transform.Position : turner.Transform.Position })
         {
             play.Host.MoveToWorld(at with { Z = 0 });
             Do(play, "wheel+1,wheel-2,Q,E,Left");
         }
 
-        Assert.Equal(before, (turner.Transform.Rotation, placed?.Transform.Rotation));
+        Assert.Equal(before, (turner.Transform.Rotation, PlacedRotation()));
     }
 
     [Fact]

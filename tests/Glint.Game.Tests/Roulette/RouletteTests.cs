@@ -143,7 +143,7 @@ public sealed class RouletteTests : IDisposable
 
         PlayerDataManager.Instance.SetStageId(2);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
-        host.Host.RunUntil(() => host.Scene == "MainGame" && host.Engine.FindObjectWithTag("Roulette") is not null, 3, "the play scene");
+        host.Host.RunUntil(() => host.Scene == "MainGame" && EngineObject.IsAlive(host.Engine.FindObjectWithTag("Roulette")), 3, "the play scene");
         host.Host.RunFor(0.5);
         return host;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glint.Game.Tests.App;
+using Glint.Platform.Core;
 using Glint.Platform.Hosting;
 using Glint.Platform.Rendering;
 using Glint.Platform.Services;
@@ -38,7 +39,7 @@ public sealed class SecretsTests
 
         PlayerDataManager.Instance.SetStageId(1);
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
-        game.Host.RunUntil(() => game.Scene == "MainGame" && game.Engine.FindObjectOfType<MainGameManager>() is not null, 3, "the play scene");
+        game.Host.RunUntil(() => game.Scene == "MainGame" && EngineObject.IsAlive(game.Engine.FindObjectOfType<MainGameManager>()), 3, "the play scene");
         Look();
         game.Engine.FindObjectOfType<RouletteOpenerButton>()!.GetComponent<Button>()!.InvokeClick();
         Look();

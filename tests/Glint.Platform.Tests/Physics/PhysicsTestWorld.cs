@@ -47,7 +47,11 @@ internal sealed class PhysicsTestWorld : IDisposable
         });
     }
 
-    public ReportLog Log(Component on) => on.SceneObject.GetComponent<ReportLog>() ?? on.SceneObject.AddComponent<ReportLog>();
+    public ReportLog Log(Component on)
+    {
+        var log = on.SceneObject.GetComponent<ReportLog>();
+        return EngineObject.IsAlive(log) ? log : on.SceneObject.AddComponent<ReportLog>();
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

@@ -12,7 +12,7 @@ public sealed class ParticleSystemTests : IDisposable
 
     private static ParticleSystem Effect(ParticleSettings settings, SceneObject? parent = null)
     {
-        var o = parent?.CreateChild("Effect") ?? new SceneObject("Effect");
+        var o = EngineObject.IsAlive(parent) ? parent.CreateChild("Effect") : new SceneObject("Effect");
         return o.AddComponent<ParticleSystem>(p => p.Settings = settings);
     }
 

@@ -139,7 +139,8 @@ internal sealed class Monkey(GameSession game, int seed)
         var lines = new List<string>();
         foreach (var name in new[] { "PlayButton", "SkinButton" })
         {
-            if (game.Find(name)?.Transform is RectTransform rect && EventSystem.Current is { } events)
+            var found = game.Find(name);
+            if (EngineObject.IsAlive(found) && found.Transform is RectTransform rect && EventSystem.Current is { } events)
             {
                 var hit = events.Raycast(rect.ScreenRect.Center, out var result) ? PathOf(result.SceneObject) : "nothing";
                 lines.Add($"{name} at {rect.ScreenRect.Center}: the press lands on {hit}");
@@ -191,8 +192,8 @@ internal sealed class Monkey(GameSession game, int seed)
     /// <summary>Clicks an element where the player can see it: its centre, or else a visible part of it.</summary>
     private void Click(string name, Button? button = null)
     {
-        var element = button?.SceneObject ?? game.Find(name);
-        if (element?.Transform is not RectTransform rect)
+        var element = EngineObject.IsAlive(button) ? button.SceneObject : game.Find(name);
+        if (EngineObject.IsNull(element) || element.Transform is not RectTransform rect)
         {
             return;
         }

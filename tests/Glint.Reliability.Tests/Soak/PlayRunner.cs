@@ -21,7 +21,7 @@ internal sealed class PlayRunner(GameSession game)
     /// <summary>Waits for the play scene of <paramref name="stageId"/> to be up and settled.</summary>
     public void AwaitPlay(int stageId)
     {
-        Host.RunUntil(() => game.Scene == "MainGame" && !game.IsSceneChanging && Controller is not null && PlayerDataManager.Instance.NowStageId == stageId, 5, $"the play scene of stage {stageId}");
+        Host.RunUntil(() => game.Scene == "MainGame" && !game.IsSceneChanging && EngineObject.IsAlive(Controller) && PlayerDataManager.Instance.NowStageId == stageId, 5, $"the play scene of stage {stageId}");
         Host.RunFor(0.3);
     }
 

@@ -42,12 +42,13 @@ public static class LayoutFaults
 
         if (Camera.Main is { } camera)
         {
-            if (engine.Find("Base")?.GetComponent<SpriteRenderer>() is { Sprite: not null } background && !Inside(camera.WorldRect, background.WorldBounds))
+            var backdrop = engine.Find("Base");
+            if (EngineObject.IsAlive(backdrop) && backdrop.GetComponent<SpriteRenderer>() is { Sprite: not null } background && !Inside(camera.WorldRect, background.WorldBounds))
             {
                 faults.Add($"the background {Format(background.WorldBounds)} leaves part of the view {Format(camera.WorldRect)} bare");
             }
 
-            if (engine.FindObjectWithTag("OuterArea") is not null)
+            if (EngineObject.IsAlive(engine.FindObjectWithTag("OuterArea")))
             {
                 var board = BoardOnScreen(camera);
                 if (!Inside(board, window))

@@ -115,8 +115,12 @@ public sealed class LayoutTour
         /// <summary>Runs the click handlers of a named button under a canvas, wherever the button lies.</summary>
         private static void Click(GameSession s, string canvas, string path)
         {
-            var root = s.Engine.FindObjectsOfType<Canvas>().FirstOrDefault(c => c.SceneObject.Name == canvas)
-                ?? throw new InvalidOperationException($"No canvas {canvas} in {s.Scene}.");
+            var root = s.Engine.FindObjectsOfType<Canvas>().FirstOrDefault(c => c.SceneObject.Name == canvas);
+            if (EngineObject.IsNull(root))
+            {
+                throw new InvalidOperationException($"No canvas {canvas} in {s.Scene}.");
+            }
+
             var target = Find(root.Transform, path) ?? throw new InvalidOperationException($"No {path} under {canvas} in {s.Scene}.");
             target.SceneObject.GetComponent<Button>()!.InvokeClick();
         }

@@ -17,7 +17,10 @@ public sealed class ReviewButton : Behaviour
         {
             if (!OutsideServices.Of(engine).StorePage.Open())
             {
-                CommonDisplay.Instance?.ShowMessage(CannotOpenText);
+                if (EngineObject.IsAlive(CommonDisplay.Instance))
+                {
+                    CommonDisplay.Instance.ShowMessage(CannotOpenText);
+                }
             }
         };
     }

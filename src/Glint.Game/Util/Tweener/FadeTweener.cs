@@ -1,3 +1,4 @@
+using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using Glint.Platform.Tweening;
 
@@ -41,7 +42,7 @@ public sealed class FadeTweener : TweenerBase
     {
         IsHiding = isFadeInAtFirst;
         spriteRenderer = GetComponent<SpriteRenderer>();
-        if (spriteRenderer is not null)
+        if (EngineObject.IsAlive(spriteRenderer))
         {
             spriteRenderer.Color = IsHiding ? Statics.AlphaZero : Statics.AlphaOne;
         }
@@ -56,7 +57,7 @@ public sealed class FadeTweener : TweenerBase
     // The fade is a tween of its own: pausing the sequence stops neither it nor its completion.
     private void StartFade()
     {
-        if (spriteRenderer is null)
+        if (EngineObject.IsNull(spriteRenderer))
         {
             return;
         }

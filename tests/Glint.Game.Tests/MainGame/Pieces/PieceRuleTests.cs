@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Glint.Platform.Core;
 using Glint.Platform.Input;
 using MainGame;
 
@@ -171,7 +172,7 @@ public class PieceRuleTests
         play.Mediator.OnSpawnMirrorListener += spawns.Add;
         foreach (var (what, x, y) in PieceBoards.EverythingPieces)
         {
-            Assert.True(play.Place(new Vector2(x, y)) is null, $"a mirror was dropped on {what}");
+            Assert.True(EngineObject.IsNull(play.Place(new Vector2(x, y))), $"a mirror was dropped on {what}");
             Assert.Equal(3, play.Mediator.MirrorRemainNum);
             Assert.Equal(3, play.Spawner.Remaining);
         }
