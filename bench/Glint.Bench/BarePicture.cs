@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glint.Desktop;
+using Glint.Platform.Core;
 using Glint.Platform.Rendering;
 using Raylib_cs;
 
@@ -64,7 +65,7 @@ internal sealed class BarePicture
     /// <summary>Maps world (through the camera) or screen points to window pixels, y down, as the backend does.</summary>
     private static Func<Vector2, Vector2> MapFor(DrawSpace space, Camera? camera, int width, int height)
     {
-        if (space == DrawSpace.Screen || camera is null)
+        if (space == DrawSpace.Screen || EngineObject.IsNull(camera))
         {
             return p => new Vector2(p.X, height - p.Y);
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Editor;
 using Glint.Platform;
+using Glint.Platform.Core;
 using Glint.Platform.Resources;
 using Glint.Playtest;
 using MainGame;
@@ -83,11 +84,11 @@ public sealed class GrowthBenchmark : IBenchmark
         {
             CustomPlay.Instance.Begin(new CustomStage("growth", board, mirrors, SceneManager.SceneNames.StageSelect));
             game.ChangeScene(SceneManager.SceneNames.MainGame, 3);
-            game.Host.RunUntil(() => game.Controller is not null, 1, "the play controller");
+            game.Host.RunUntil(() => EngineObject.IsAlive(game.Controller), 1, "the play controller");
             game.Host.RunFor(0.5);
             game.PlaySolution(board);
             var measuring = plays > 0;
-            for (var guard = 0; guard < 3000 && game.Controller?.Outcome is null && samples.Count < Frames; guard++)
+            for (var guard = 0; guard < 3000 && game.Outcome is null && samples.Count < Frames; guard++)
             {
                 var flying = game.AllLasersFlying();
                 game.Host.Step();

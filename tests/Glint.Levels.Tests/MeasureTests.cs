@@ -93,11 +93,22 @@ public class MeasureTests
     [Fact]
     public void Walls_that_touch_form_one_group()
     {
-        var board = Catalogue.Load(30);
+        // Two cups of three touching walls round their targets, and a wall standing alone between them.
+        var board = StageBoard.Parse("""
+            { "id": 1,
+              "walls": [
+                { "x": -6, "y": 9.2, "width": 2.6, "height": 0.4 }, { "x": -7.1, "y": 8.1, "width": 0.4, "height": 2.6 },
+                { "x": -4.9, "y": 8.1, "width": 0.4, "height": 2.6 }, { "x": 6, "y": -3.2, "width": 2.6, "height": 0.4 },
+                { "x": 4.9, "y": -2.1, "width": 0.4, "height": 2.6 }, { "x": 7.1, "y": -2.1, "width": 0.4, "height": 2.6 },
+                { "x": 0, "y": 3, "width": 0.4, "height": 6 } ],
+              "emitters": [ { "x": -8, "y": 3, "angle": -90 }, { "x": 8, "y": 3, "angle": 90 } ],
+              "targets": [ { "x": -6, "y": 8 }, { "x": 6, "y": -2 } ],
+              "solution": { "mirrors": [] } }
+            """, "fixture");
 
         var groups = LoadBearing.WallGroups(board);
 
-        Assert.Equal([[0, 1, 2], [3, 4, 5]], groups.Select(g => g.ToArray()));
+        Assert.Equal([[0, 1, 2], [3, 4, 5], [6]], groups.Select(g => g.ToArray()));
     }
 
     [Fact]

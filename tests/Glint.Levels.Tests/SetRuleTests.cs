@@ -2,8 +2,8 @@ namespace Glint.Levels.Tests;
 
 /// <summary>
 /// `check` over the catalogue, honest about today's set: the stages named in stage-set.json's
-/// "newSet" must keep every rule of the set; today's 42 stages were made before the rules and
-/// break some, so for them the test lists each stage's known broken rules and fails on any change
+/// "newSet" must keep every rule of the set; a stage made before the rules (today only the tutorial,
+/// stage 1, which stays as it is) may break some, so for those the test lists the known broken rules and fails on any change
 /// (a new break, or a mended one whose entry should then go). The rules that need no search run by
 /// default; ideas and tolerance (every idea of the minimal depth, judged by the physics replay)
 /// run in the long tests.
@@ -13,76 +13,13 @@ public class SetRuleTests
     private static readonly StageCatalogue Catalogue = StageCatalogue.Find();
     private static readonly bool Long = Environment.GetEnvironmentVariable("GLINT_LONG_TESTS") == "1";
 
-    /// <summary>What today's stages break, by the rules that need no search.</summary>
-    private static readonly Dictionary<int, string[]> KnownPlain = new()
-    {
-        [2] = ["likeness", "stars"],
-        [3] = ["likeness", "stars"],
-        [6] = ["stars"],
-        [7] = ["likeness"],
-        [8] = ["likeness", "stars"],
-        [9] = ["likeness"],
-        [10] = ["likeness"],
-        [11] = ["likeness"],
-        [13] = ["likeness"],
-        [14] = ["likeness"],
-        [15] = ["likeness"],
-        [16] = ["likeness"],
-        [18] = ["likeness"],
-        [19] = ["likeness"],
-        [20] = ["likeness"],
-        [21] = ["likeness"],
-        [22] = ["likeness"],
-        [23] = ["likeness"],
-        [27] = ["likeness"],
-        [28] = ["likeness"],
-        [29] = ["likeness"],
-        [30] = ["likeness"],
-        [37] = ["likeness"],
-        [38] = ["likeness"],
-        [39] = ["likeness"],
-        [40] = ["likeness"],
-        [41] = ["likeness"],
-    };
+    /// <summary>What the stages made before the rules break, by the rules that need no search: nothing today.</summary>
+    private static readonly Dictionary<int, string[]> KnownPlain = new();
 
-    /// <summary>What today's stages break of ideas and tolerance (long tests).</summary>
+    /// <summary>What they break of ideas and tolerance (long tests): the tutorial's one mirror has more than three ways.</summary>
     private static readonly Dictionary<int, string[]> KnownSearched = new()
     {
         [1] = ["ideas"],
-        [5] = ["tolerance"],
-        [6] = ["tolerance"],
-        [7] = ["tolerance"],
-        [12] = ["ideas", "tolerance"],
-        [13] = ["ideas", "tolerance"],
-        [14] = ["ideas", "tolerance"],
-        [15] = ["ideas"],
-        [16] = ["tolerance"],
-        [17] = ["ideas"],
-        [18] = ["tolerance"],
-        [19] = ["ideas", "tolerance"],
-        [20] = ["ideas", "tolerance"],
-        [21] = ["ideas", "tolerance"],
-        [22] = ["ideas", "tolerance"],
-        [23] = ["ideas", "tolerance"],
-        [24] = ["ideas", "tolerance"],
-        [25] = ["ideas"],
-        [26] = ["tolerance"],
-        [27] = ["ideas", "tolerance"],
-        [28] = ["tolerance"],
-        [29] = ["tolerance"],
-        [30] = ["tolerance"],
-        [31] = ["ideas", "tolerance"],
-        [32] = ["ideas", "tolerance"],
-        [33] = ["ideas", "tolerance"],
-        [34] = ["ideas"],
-        [35] = ["ideas", "tolerance"],
-        [36] = ["ideas", "tolerance"],
-        [37] = ["tolerance"],
-        [38] = ["ideas", "tolerance"],
-        [39] = ["ideas", "tolerance"],
-        [40] = ["ideas", "tolerance"],
-        [41] = ["ideas", "tolerance"],
-        [42] = ["tolerance"],
     };
 
     [Fact]

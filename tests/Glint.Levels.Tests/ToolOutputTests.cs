@@ -37,7 +37,7 @@ public class ToolOutputTests
         var code = LevelCommands.Verify(Catalogue, [2], 2, strict: false, output);
 
         Assert.Equal(0, code);
-        Assert.Contains("| 2 | 5 | 1 | 1 | cleared | 3/3 |", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"| 2 | {Catalogue.MirrorNums()[2]} | 1 | 1 | cleared | 3/3 |", output.ToString(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -51,7 +51,7 @@ public class ToolOutputTests
         var code = LevelCommands.Verify(copy.Catalogue, [2], 1, strict: false, output);
 
         Assert.Equal(1, code);
-        Assert.Contains("| 2 | 5 | 1 | 1 | FAILED |", output.ToString(), StringComparison.Ordinal);
+        Assert.Contains($"| 2 | {Catalogue.MirrorNums()[2]} | 1 | 1 | FAILED |", output.ToString(), StringComparison.Ordinal);
         Assert.Contains("stage 2 reference: not cleared", output.ToString(), StringComparison.Ordinal);
     }
 

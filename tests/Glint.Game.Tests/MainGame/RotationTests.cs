@@ -111,7 +111,7 @@ public sealed class RotationTests : IDisposable
     [Fact]
     public void Eight_taps_on_a_turner_bring_it_back_and_each_turns_it_45_clockwise()
     {
-        using var stage = new PlayDriver(37);
+        using var stage = new PlayDriver(41);
         var turner = stage.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var start = turner.Transform.Rotation;
         var at = turner.Transform.Position with { Z = 0 };

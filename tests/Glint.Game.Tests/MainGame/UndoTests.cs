@@ -13,7 +13,7 @@ public sealed class UndoTests
     [Fact]
     public void Undoing_every_drop_and_turn_restores_the_board_and_the_counter_exactly()
     {
-        using var play = new PlayDriver(37);
+        using var play = new PlayDriver(41);
         var engine = play.Game.Engine;
         var turner = engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var counter = play.Game.Find<Text>("MirrorCounter").Value;

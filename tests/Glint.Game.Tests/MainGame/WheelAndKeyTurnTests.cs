@@ -41,7 +41,7 @@ public sealed class WheelAndKeyTurnTests
     [MemberData(nameof(Inputs))]
     public void Over_a_turner_each_notch_or_key_is_one_45_degree_turn(string inputs, int steps)
     {
-        using var play = new PlayDriver(37);
+        using var play = new PlayDriver(41);
         var turner = play.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var start = turner.Transform.Rotation;
         play.Host.MoveToWorld(turner.Transform.Position with { Z = 0 });
@@ -54,7 +54,7 @@ public sealed class WheelAndKeyTurnTests
     [Fact]
     public void After_Play_the_wheel_and_keys_turn_nothing()
     {
-        using var play = new PlayDriver(37);
+        using var play = new PlayDriver(41);
         var turner = play.Game.Engine.FindObjectsWithTag("Mirror").Single(o => o.Name == "Turner");
         var placed = play.Place(new Vector2(3, -2));
         Quaternion? PlacedRotation() => EngineObject.IsAlive(placed) ? placed.Transform.Rotation : null;

@@ -11,11 +11,12 @@ public static class BudgetedSolve
     /// <summary>How long one board's search may run; on a busy machine a good board takes a few seconds.</summary>
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(45);
 
-    /// <summary>The result, or null when the search ran out of time.</summary>
+    /// <summary>The result, or null when the search ran out of time or the options' token ended it.</summary>
     public static SolveResult? Run(StageBoard board, SolverOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        using var deadline = new CancellationTokenSource(Budget);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(options.Cancel);
+        deadline.CancelAfter(Budget);
         var result = new LevelSolver(board, options with { Cancel = deadline.Token }).Solve();
         return deadline.IsCancellationRequested ? null : result;
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Glint.Levels.Geometry;
 using MainGame;
@@ -29,7 +30,7 @@ public sealed class RouteBlocker(string resourcesRoot, Random random)
 
     private static readonly float[] Lengths = [3f, 2.4f, 1.8f, 1.2f];
 
-    public ClosedBoard Close(StageBoard board, ChapterIdea idea)
+    public ClosedBoard Close(StageBoard board, ChapterIdea idea, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(idea);
@@ -51,9 +52,16 @@ public sealed class RouteBlocker(string resourcesRoot, Random random)
             .. intended.Mirrors.Select(m => new Vector2(m.X, m.Y)),
         ];
         var wanted = intended.Mirrors.Count;
+        var started = Stopwatch.GetTimestamp();
         for (var round = 0; round < Rounds; round++)
         {
-            var solved = BudgetedSolve.Run(board, new SolverOptions(MaxMirrors: wanted, Exhaustive: true, IdeaSeconds: 6, ResourcesRoot: resourcesRoot));
+            // Every solve has its budget, and so has the whole closing: a board that needs round after round of slow searches is dropped.
+            if (Stopwatch.GetElapsedTime(started) > 2 * BudgetedSolve.Budget)
+            {
+                return new(null, null, "too slow: closing it ran out of its time");
+            }
+
+            var solved = BudgetedSolve.Run(board, new SolverOptions(MaxMirrors: wanted, Exhaustive: true, IdeaSeconds: 6, ResourcesRoot: resourcesRoot, Cancel: cancel));
             if (solved is null)
             {
                 return new(null, null, "too slow: the search ran out of its time");

@@ -64,7 +64,7 @@ public sealed class RouteSampler(ChapterIdea idea, int seed) : IBoardSampler
 
             var fire = open[random.Next(open.Length)];
             draft.AddEmitter(e, fire, Colours[laser % Colours.Length]);
-            if (!TryWalk(draft, e, e, fire, Bends(), plan.TurnerFirst, toEmitter: false))
+            if (!TryWalk(draft, e, e, fire, laser == 0 && plan.FirstLaserBends is int first ? first : Bends(), plan.TurnerFirst, toEmitter: false))
             {
                 return false;
             }

@@ -17,6 +17,15 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
     /// <summary>What the generator measures: the physics replay judges tolerance; walls are re-solved without each.</summary>
     public static readonly MeasureOptions Options = new(Pointer: false, LoadBearing: true, BlindSamples: 2000);
 
+    /// <summary>The first look at a board: the same without re-solving.</summary>
+    private static readonly MeasureOptions Quick = Options with { LoadBearing = false };
+
+    /// <summary>The rules that first look judges.</summary>
+    private static readonly string[] QuickRules = [.. SetCheck.Rules.Where(r => r != "load-bearing")];
+
+    /// <summary>Walls off the other ways of routed boards; seeded again by each run.</summary>
+    private RouteBlocker blocker = new(catalogue.Root, new Random(0));
+
     /// <param name="extend">Lengthen the catalogue's last chapter instead of starting a new one.</param>
     /// <param name="at">Number the boards from this id on, in place of the stages there (the chapter table already holds them); after the last stage when null.</param>
     public IReadOnlyList<GeneratedStage> Generate(ChapterIdea idea, int count, int seed, int attempts, TextWriter? progress = null, bool extend = false, int? at = null)
@@ -32,14 +41,14 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             ? rules with { Chapters = [.. rules.Chapters.SkipLast(1), (rules.Chapters[^1].First, firstId + count - 1)] }
             : rules with { Chapters = [.. rules.Chapters, (firstId, firstId + count - 1)] };
         var sampler = IBoardSampler.For(idea, seed);
-        var blocker = new RouteBlocker(catalogue.Root, new Random(seed));
+        blocker = new RouteBlocker(catalogue.Root, new Random(seed));
         var kept = new List<GeneratedStage>();
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             // Every kept board is measured as the chapter's first (the kindest rule for stars is not used: allowance is minimum + 3).
             var id = firstId + kept.Count;
             var board = sampler.Next(id);
-            var why = Judge(board, idea, blocker, chapterRules, [.. existing, .. kept.Select(k => k.Board)], out var stage);
+            var why = Judge(board, idea, chapterRules, [.. existing, .. kept.Select(k => k.Board)], out var stage);
             progress?.WriteLine($"attempt {attempt}: {why ?? "kept as stage " + id}");
             if (stage is not null)
             {
@@ -54,19 +63,17 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    /// <summary>Why a board whose other ways are already closed is not kept, or null with the kept stage.</summary>
-    public string? Judge(StageBoard board, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage) =>
-        Judge(board, idea, null, chapterRules, others, out stage);
-
-    /// <summary>Why a sampled board is not kept, or null with the kept stage.</summary>
-    private string? Judge(StageBoard raw, ChapterIdea idea, RouteBlocker? blocker, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage)
+    /// <summary>Why a sampled board is not kept, or null with the kept stage; <paramref name="cancel"/> ends a board's first search (it is then not kept).</summary>
+    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, CancellationToken cancel = default)
     {
+        ArgumentNullException.ThrowIfNull(raw);
+        ArgumentNullException.ThrowIfNull(idea);
         stage = null;
         // A routed board may start open (even cleared with no mirror): the blocker walls it first.
         SolveResult? solved;
-        if (idea.Route is not null && blocker is not null)
+        if (idea.Route is not null)
         {
-            var closed = blocker.Close(raw, idea);
+            var closed = blocker.Close(raw, idea, cancel);
             if (closed.Why is not null)
             {
                 return closed.Why;
@@ -76,7 +83,7 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
         }
         else
         {
-            solved = BudgetedSolve.Run(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root));
+            solved = BudgetedSolve.Run(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root, Cancel: cancel));
             if (solved is null)
             {
                 return "too slow: the search ran out of its time";
@@ -121,12 +128,21 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
 
         var board = raw with { Solution = reference };
         var mirrorNum = minimum + 3;
-        var m = StageMeasurer.Measure(board, mirrorNum, others, Options, catalogue);
+        var m = StageMeasurer.Measure(board, mirrorNum, others, Quick, catalogue);
         if (m.Forgiving is { } forgiving && m.ForgivingTolerance > m.Tolerance && BoardRules.Problems(board with { Solution = forgiving }).Count == 0)
         {
             board = board with { Solution = forgiving };
-            m = StageMeasurer.Measure(board, mirrorNum, others, Options, catalogue);
+            m = StageMeasurer.Measure(board, mirrorNum, others, Quick, catalogue);
         }
+
+        // Most boards fail on ideas or tolerance: judge those before the slow re-solving of every wall.
+        var early = SetCheck.Judge(board, m, chapterRules, QuickRules);
+        if (early.Count > 0)
+        {
+            return string.Join("; ", early.Select(f => f.Rule + ": " + f.Detail));
+        }
+
+        m = StageMeasurer.Measure(board, mirrorNum, others, Options, catalogue);
 
         // Walls the puzzle does not need go, rather than stand as decoys; the board is measured again without them.
         var idle = m.Pieces.Where(p => !p.LoadBearing && p.Piece.StartsWith("walls ", StringComparison.Ordinal))
