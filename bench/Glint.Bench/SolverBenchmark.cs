@@ -19,6 +19,7 @@ public sealed class SolverBenchmark : IBenchmark
     private const int BudgetMs = 100;
     private const double OvershootBudgetMs = 50;
     private const int BudgetRuns = 5;
+    private const int DeepBudgetSeconds = 30;
 
     // A target in a closed box: nothing clears it, so only the time budget ends a search to six mirrors.
     private const string SealedBoard = """
@@ -66,6 +67,7 @@ public sealed class SolverBenchmark : IBenchmark
             times));
 
         rows.Add(Overshoot(catalogue, slowestId));
+        rows.Add(Deep());
 
         var hardest = catalogue.Load(catalogue.Ids().MaxBy(i => catalogue.Load(i).Solution.Mirrors.Count));
         using var replay = new PhysicsReplay(catalogue.Root);
@@ -85,6 +87,35 @@ public sealed class SolverBenchmark : IBenchmark
             true,
             new Dictionary<string, double> { ["replayMs"] = perReplay }));
         return rows;
+    }
+
+    /// <summary>
+    /// The five-mirror serpentine of the level tests (three lanes with their gaps at opposite ends):
+    /// how long the proof takes that no layout of three, and of four, mirrors clears it, by rays,
+    /// each within a time budget.
+    /// </summary>
+    private static BenchResult Deep()
+    {
+        const string figure = "five-mirror serpentine: proof that fewer mirrors do not clear it (rays)";
+        if (Checkout.Root() is not { } root)
+        {
+            return BenchResult.Skipped("solver", figure, "reported", "no checkout to read the fixture from");
+        }
+
+        var file = Path.Combine(root, "tests", "Glint.Levels.Tests", "Fixtures", "Serpentine.json");
+        var board = StageBoard.Parse(File.ReadAllText(file), "Serpentine");
+        var parts = new List<string>();
+        var extra = new Dictionary<string, double>();
+        foreach (var mirrors in new[] { 3, 4 })
+        {
+            var result = new LevelSolver(board, SolverOptions.FirstOnly with { Confirm = false, MaxMirrors = mirrors, TimeBudget = TimeSpan.FromSeconds(DeepBudgetSeconds) }).Solve();
+            extra[string.Create(CultureInfo.InvariantCulture, $"upTo{mirrors}Seconds")] = result.Elapsed.TotalSeconds;
+            parts.Add(result.CutShort
+                ? string.Create(CultureInfo.InvariantCulture, $"up to {mirrors}: not proved within {DeepBudgetSeconds} s")
+                : string.Create(CultureInfo.InvariantCulture, $"up to {mirrors}: none, {result.Elapsed.TotalSeconds:0.0} s, {result.Nodes} nodes"));
+        }
+
+        return new BenchResult("solver", figure, string.Join("; ", parts), "reported", true, extra);
     }
 
     /// <summary>

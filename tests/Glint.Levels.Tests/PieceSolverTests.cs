@@ -85,6 +85,29 @@ public class PieceSolverTests
         Assert.All(result.Solutions, s => Assert.True(Referee.Play(new CompiledBoard(board), s).Cleared, piece));
     }
 
+    /// <summary>
+    /// The splitter at (0, 3), standing at 45°, sends the copy along +x; two taps (−90°) stand it
+    /// at −45° and send the copy along −x to the target at (−6, 3), so a turnable one needs no
+    /// mirror. A fixed one needs a mirror: one upright at x = 3 sends the copy straight back along
+    /// y = 3, through the splitter (which does not split the same line twice) to the target.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 0, 2)]
+    [InlineData(false, 1, 0)]
+    public void The_solver_taps_turnable_splitters(bool turnable, int minimum, int taps)
+    {
+        var board = StageBoard.Parse(
+            FormattableString.Invariant($$"""{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 0, "y": 8 }, { "x": -6, "y": 3 } ], "splitters": [ { "x": 0, "y": 3, "angle": 45, "turnable": {{(turnable ? "true" : "false")}} } ] }"""),
+            "splitter taps");
+
+        var result = new LevelSolver(board, SolverOptions.FirstOnly with { MaxMirrors = 2, ResourcesRoot = StageCatalogue.Find().Root }).Solve();
+
+        Assert.Equal(minimum, result.Minimum);
+        Assert.NotEmpty(result.Solutions);
+        Assert.All(result.Solutions, s => Assert.Equal(taps, s.SplitterTapsAt(0)));
+        Assert.All(result.Solutions, s => Assert.True(Referee.Play(new CompiledBoard(board), s).Cleared));
+    }
+
     [Fact]
     public void A_laser_stops_on_a_filter_of_another_colour_and_passes_one_of_its_own()
     {

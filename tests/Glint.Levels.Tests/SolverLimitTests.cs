@@ -30,8 +30,8 @@ public class SolverLimitTests
         Assert.True(result.CutShort);
         Assert.Null(result.Minimum);
 
-        // Generous for a shared machine (8.7 s were seen at a load of 100 on 15 cores): the point is
-        // that it stops at all, against hours uncut, not how fast (the benchmark harness measures the overshoot).
+        // Generous for a shared machine (the search's threads may wait their turn in a busy pool):
+        // the point is that it stops at all, not how fast; the benchmark harness measures the overshoot.
         Assert.InRange(result.Elapsed.TotalSeconds, 0.15, 60);
     }
 

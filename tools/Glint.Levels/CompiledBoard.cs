@@ -7,9 +7,11 @@ namespace Glint.Levels;
 /// <summary>A board turned into the shapes the tracer and the drop rules test against.</summary>
 public sealed class CompiledBoard
 {
-    public CompiledBoard(StageBoard board)
+    /// <param name="splitterTaps">The taps each splitter stands at; the reference solution's when null.</param>
+    public CompiledBoard(StageBoard board, IReadOnlyList<int>? splitterTaps = null)
     {
         Board = board;
+        SplitterTaps = [.. board.Splitters.Select((_, i) => splitterTaps is null ? board.Solution.SplitterTapsAt(i) : i < splitterTaps.Count ? splitterTaps[i] : 0)];
         var r = BoardGeometry.LaserRadius;
         Walls = [.. board.Walls.Select(w => new Box(new Vector2(w.X, w.Y), w.Width / 2, w.Height / 2, w.Angle, r))];
         Emitters = [.. board.Emitters.Select(e => new Box(new Vector2(e.X, e.Y), BoardGeometry.EmitterSize / 2, BoardGeometry.EmitterSize / 2, e.Angle, r))];
@@ -22,7 +24,7 @@ public sealed class CompiledBoard
             .. Walls.Select((w, i) => new TracePiece(PieceKind.Wall, i, w)),
             .. Emitters.Select((e, i) => new TracePiece(PieceKind.Emitter, i, e)),
             .. Targets.Select((t, i) => new TracePiece(PieceKind.Target, i, new Box(t, 0, 0, 0, TargetTouchRadius))),
-            .. LaterPieces(board, Walls.Length + Emitters.Length + Targets.Length),
+            .. LaterPieces(board, SplitterTaps, Walls.Length + Emitters.Length + Targets.Length),
         ];
         Obstacles = [.. LaterPieceObstacles(board)];
     }
@@ -32,6 +34,21 @@ public sealed class CompiledBoard
     /// a turnable splitter sweeps; <c>Radius</c> above zero marks a disc at <c>Center</c>.
     /// </summary>
     public Box[] Obstacles { get; }
+
+    /// <summary>The taps each splitter stands at (zero for those that do not turn).</summary>
+    public int[] SplitterTaps { get; }
+
+    /// <summary>This board with its splitters at the given taps (itself when they already stand so).</summary>
+    public CompiledBoard WithSplitterTaps(IReadOnlyList<int> taps)
+    {
+        var same = true;
+        for (var i = 0; i < SplitterTaps.Length; i++)
+        {
+            same &= SplitterTaps[i] == (i < taps.Count ? taps[i] : 0);
+        }
+
+        return same ? this : new CompiledBoard(Board, taps);
+    }
 
     /// <summary>Where a mirror's area is clear of the fixed pieces; made on first use.</summary>
     internal DropMap Drops => drops ?? Interlocked.CompareExchange(ref drops, new DropMap(this), null) ?? drops;
@@ -66,17 +83,17 @@ public sealed class CompiledBoard
     public const float TargetTouchRadius = BoardGeometry.TargetRadius + BoardGeometry.LaserRadius;
 
     /// <summary>
-    /// Splitters (at the reference solution's taps), filters and portal rings as a laser's centre
+    /// Splitters (at their taps), filters and portal rings as a laser's centre
     /// meets them in the game (their exact shapes: the laser sweeps its centre line for them), and
     /// fixed mirrors grown by the laser's radius as every solid reflector is.
     /// </summary>
-    private static IEnumerable<TracePiece> LaterPieces(StageBoard board, int first)
+    private static IEnumerable<TracePiece> LaterPieces(StageBoard board, int[] splitterTaps, int first)
     {
         const float halfLength = BoardGeometry.PieceBarLength / 2, halfThickness = BoardGeometry.PieceBarThickness / 2;
         for (var i = 0; i < board.Splitters.Count; i++)
         {
             var s = board.Splitters[i];
-            yield return new TracePiece(PieceKind.Splitter, i, new Box(new Vector2(s.X, s.Y), halfLength, halfThickness, s.AngleAfter(board.Solution.SplitterTapsAt(i)), 0));
+            yield return new TracePiece(PieceKind.Splitter, i, new Box(new Vector2(s.X, s.Y), halfLength, halfThickness, s.AngleAfter(splitterTaps[i]), 0));
         }
 
         for (var i = 0; i < board.Filters.Count; i++)

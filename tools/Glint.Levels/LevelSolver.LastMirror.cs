@@ -45,7 +45,7 @@ public sealed partial class LevelSolver
                 var laser = beamLasers[depth][b];
                 var goal = goals[laser];
                 var pts = list[b].Points;
-                for (var i = 1; i < pts.Count && !Stopped; i++)
+                for (var i = cursors[depth].FirstSegment(laser); i < pts.Count && !Stopped; i++)
                 {
                     var a = pts[i - 1];
                     var seg = pts[i] - a;

@@ -33,11 +33,14 @@ public sealed partial class LevelSolver
     private readonly CompiledBoard board;
     private readonly SolverOptions options;
     private readonly ReachMap reach;
+
+    // Without forks a path's points number the laser's whole flight, which the order needs.
+    private readonly bool ordered;
     private ConcurrentDictionary<string, BoardSolution> found = new();
     private ConcurrentDictionary<string, IdeaTally> ideas = new();
     private long proposals;
     private long depthStarted;
-    private ConcurrentDictionary<ulong, byte>[] visited = [];
+    private ConcurrentDictionary<ulong, long>[] visited = [];
     private volatile bool capReached;
     private volatile bool cutShort;
     private long stopAt = long.MaxValue;
@@ -50,6 +53,7 @@ public sealed partial class LevelSolver
         this.board = new CompiledBoard(board);
         this.options = options ?? SolverOptions.Default;
         reach = new ReachMap(this.board);
+        ordered = board.Splitters.Count == 0 && board.Portals.Count == 0;
     }
 
     public CompiledBoard Board => board;
@@ -179,12 +183,11 @@ public sealed partial class LevelSolver
         depthStarted = Stopwatch.GetTimestamp();
         ideas = new ConcurrentDictionary<string, IdeaTally>();
         proposals = 0;
-        visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, byte>())];
+        visited = [.. Enumerable.Range(0, mirrors + 1).Select(_ => new ConcurrentDictionary<ulong, long>())];
         capReached = false;
-        foreach (var taps in TapCombinations())
+        foreach (var setting in Settings())
         {
-            var turners = board.TurnersAfter(taps);
-            var root = new Worker(this, turners, taps, mirrors);
+            var root = new Worker(this, setting, mirrors);
             root.TraceAll(0);
             if (mirrors == 0)
             {
@@ -200,7 +203,7 @@ public sealed partial class LevelSolver
             Parallel.ForEach(
                 candidates,
                 new ParallelOptions { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default },
-                () => new Worker(this, turners, taps, mirrors),
+                () => new Worker(this, setting, mirrors),
                 (candidate, loop, worker) =>
                 {
                     if (capReached)
@@ -231,27 +234,41 @@ public sealed partial class LevelSolver
 
     private static string Key(BoardSolution s) =>
         string.Join(";", s.Mirrors.Select(m => FormattableString.Invariant($"{MathF.Round(m.X * 2)},{MathF.Round(m.Y * 2)},{((m.Angle % 180) + 180) % 180}")).Order(StringComparer.Ordinal))
-        + "|" + string.Join(",", s.TurnerTaps);
+        + "|" + string.Join(",", s.TurnerTaps) + (s.SplitterTaps.Count > 0 ? "|" + string.Join(",", s.SplitterTaps) : string.Empty);
 
-    /// <summary>Tap counts per turner; four taps turn a two-faced reflector half round, back to the same line.</summary>
-    private List<int[]> TapCombinations()
+    /// <summary>
+    /// Every way the board's turning pieces can stand: 0 to 3 taps on each turner and on each
+    /// turnable splitter (four taps turn a two-faced bar half round, back onto the same line).
+    /// </summary>
+    private List<Setting> Settings()
     {
-        var n = board.Board.Turners.Count;
-        var list = new List<int[]>();
-        var total = 1 << (2 * n);
+        var turners = board.Board.Turners.Count;
+        var turnable = board.Board.Splitters.Select((s, i) => (s, i)).Where(p => p.s.Turnable).Select(p => p.i).ToArray();
+        var list = new List<Setting>();
+        var total = 1 << (2 * (turners + turnable.Length));
         for (var code = 0; code < total; code++)
         {
-            var taps = new int[n];
-            for (var i = 0; i < n; i++)
+            var turnerTaps = new int[turners];
+            for (var i = 0; i < turners; i++)
             {
-                taps[i] = (code >> (2 * i)) & 3;
+                turnerTaps[i] = (code >> (2 * i)) & 3;
             }
 
-            list.Add(taps);
+            var splitterTaps = new int[board.Board.Splitters.Count];
+            for (var j = 0; j < turnable.Length; j++)
+            {
+                splitterTaps[turnable[j]] = (code >> (2 * (turners + j))) & 3;
+            }
+
+            var compiled = board.WithSplitterTaps(splitterTaps);
+            list.Add(new Setting(list.Count, compiled, compiled.TurnersAfter(turnerTaps), turnerTaps, splitterTaps));
         }
 
         return list;
     }
+
+    /// <summary>One way the turning pieces stand, numbered so that merged states never mix two settings.</summary>
+    private sealed record Setting(int Index, CompiledBoard Board, Reflector[] Turners, int[] TurnerTaps, int[] SplitterTaps);
 
     /// <param name="Beam">The beam the candidate lies on, and <paramref name="Segment"/> the index of its run's end point there.</param>
     internal readonly record struct Candidate(int Laser, Vector2 Point, Vector2 Incoming, int Angle, LaserPath Beam, int Segment);
@@ -285,7 +302,7 @@ public sealed partial class LevelSolver
     private sealed partial class Worker
     {
         private readonly LevelSolver solver;
-        private readonly int[] taps;
+        private readonly Setting setting;
         private readonly int turnerCount;
         private readonly int depthLimit;
         private readonly Reflector[] reflectors;
@@ -295,17 +312,19 @@ public sealed partial class LevelSolver
         private readonly List<LaserPath>[] beams;
         private readonly List<int>[] beamLasers;
         private int sinceCheck;
-        private readonly LaserPath scratch = new();
         private readonly int[] hitCount;
 
-        public Worker(LevelSolver solver, Reflector[] turners, int[] taps, int depthLimit)
+        // The order's cursor at each depth (see Advance).
+        private readonly Cursor[] cursors;
+
+        public Worker(LevelSolver solver, Setting setting, int depthLimit)
         {
             this.solver = solver;
-            this.taps = taps;
+            this.setting = setting;
             this.depthLimit = depthLimit;
-            turnerCount = turners.Length;
-            reflectors = new Reflector[turners.Length + depthLimit];
-            turners.CopyTo(reflectors, 0);
+            turnerCount = setting.Turners.Length;
+            reflectors = new Reflector[turnerCount + depthLimit];
+            setting.Turners.CopyTo(reflectors, 0);
             paths = new LaserPath[depthLimit + 1][];
             for (var d = 0; d <= depthLimit; d++)
             {
@@ -315,6 +334,7 @@ public sealed partial class LevelSolver
             beams = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<LaserPath>())];
             beamLasers = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<int>())];
             hitCount = new int[solver.board.Targets.Length];
+            cursors = new Cursor[depthLimit + 1];
         }
 
         /// <summary>Mirrors placed and tried by this worker.</summary>
@@ -322,7 +342,7 @@ public sealed partial class LevelSolver
 
         public bool Stopped => solver.capReached;
 
-        private CompiledBoard Board => solver.board;
+        private CompiledBoard Board => setting.Board;
 
         private ReadOnlySpan<Reflector> Placed(int depth) => reflectors.AsSpan(0, turnerCount + depth);
 
@@ -432,12 +452,17 @@ public sealed partial class LevelSolver
                 reflectors[turnerCount + depth] = new Reflector(centres[i], c.Angle * BoardGeometry.AngleStep, isTurner: false);
                 Nodes++;
                 TraceWithNewest(depth);
+                if (!Advance(depth))
+                {
+                    continue;
+                }
+
                 var unhit = CountUnhit(next);
 
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
                 // layout where one mirror brings three home is outside what this search claims.
                 // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
-                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !solver.visited[next].TryAdd(Signature(next), 0))
+                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !FirstVisit(next))
                 {
                     continue;
                 }
@@ -479,7 +504,7 @@ public sealed partial class LevelSolver
                 return;
             }
 
-            var solution = new BoardSolution(mirrors, [.. taps]);
+            var solution = new BoardSolution(mirrors, [.. setting.TurnerTaps]) { SplitterTaps = [.. setting.SplitterTaps] };
             var key = Key(solution);
             if (solver.found.ContainsKey(key))
             {
@@ -624,18 +649,19 @@ public sealed partial class LevelSolver
             var list = beams[depth];
             for (var b = 0; b < list.Count; b++)
             {
-                if (!VisitBeam(beamLasers[depth][b], list[b], step, ref visit))
+                var laser = beamLasers[depth][b];
+                if (!VisitBeam(laser, list[b], cursors[depth].FirstSegment(laser), step, ref visit))
                 {
                     return;
                 }
             }
         }
 
-        private static bool VisitBeam<TVisitor>(int l, LaserPath beam, float step, ref TVisitor visit)
+        private static bool VisitBeam<TVisitor>(int l, LaserPath beam, int firstSegment, float step, ref TVisitor visit)
             where TVisitor : struct, ICandidateVisitor
         {
             var pts = beam.Points;
-            for (var i = 1; i < pts.Count; i++)
+            for (var i = firstSegment; i < pts.Count; i++)
             {
                 var a = pts[i - 1];
                 var seg = pts[i] - a;
@@ -681,7 +707,7 @@ public sealed partial class LevelSolver
 
         private ulong Signature(int depth)
         {
-            var h = 1469598103934665603UL;
+            var h = Mix(1469598103934665603UL, (ulong)setting.Index);
             foreach (var beam in beams[depth])
             {
                 foreach (var p in beam.Points)

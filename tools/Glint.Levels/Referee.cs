@@ -9,6 +9,7 @@ public static class Referee
 {
     public static PlayOutcome Play(CompiledBoard board, BoardSolution solution)
     {
+        board = board.WithSplitterTaps(solution.SplitterTaps);
         var reflectors = new List<Reflector>(board.TurnersAfter(solution.TurnerTaps));
         string? error = null;
         for (var i = 0; i < solution.Mirrors.Count; i++)

@@ -95,6 +95,7 @@ public class ResultScreenTests
             Assert.InRange(burst.X, 0, camera.PixelWidth);
             Assert.InRange(burst.Y, 0, camera.PixelHeight);
             Assert.Equal(-1, bursts[i].Transform.Position.Z);
+            Assert.True(bursts[i].IsAlive(), $"the burst of mark {i} shows");
         }
     }
 
