@@ -79,10 +79,12 @@ public class PieceChapterTests
     [Fact]
     public void What_the_chapter_generator_keeps_keeps_the_set_s_rules_numbered_from_the_first_id()
     {
-        var rules = SetRules.For(Shipped);
+        // The first three shipped stages only, so the stages built since cannot crowd the draw out by likeness.
+        using var copy = new CatalogueCopy(Shipped, stages: 3);
+        var rules = SetRules.For(copy.Catalogue);
         const int First = 200;
 
-        var kept = new PieceChapterGenerator(Shipped, rules).Generate(PieceRecipe.Named("fixed"), First, count: 1, seed: 11, attempts: 3, TimeSpan.FromSeconds(120), mirrors: 1);
+        var kept = new PieceChapterGenerator(copy.Catalogue, rules).Generate(PieceRecipe.Named("fixed"), First, count: 1, seed: 11, attempts: 8, TimeSpan.FromSeconds(120), mirrors: 1);
 
         var stage = Assert.Single(kept);
         Assert.Equal(First, stage.Board.Id);
