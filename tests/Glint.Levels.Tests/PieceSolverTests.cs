@@ -52,6 +52,25 @@ public class PieceSolverTests
             """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "fixedMirrors": [ { "x": 0, "y": 3, "angle": 45 } ] }""",
             1
         },
+
+        // The other way round: one mirror at (0, 3) sends the beam along +x into the fixed mirror at
+        // (6, 3), which turns it up to (6, 8). The mirror's own run meets no target: the straight shot
+        // at 30° from (0, 4.5) is walled off, and one at 60° would start below the muzzle. So only a
+        // search that follows a last run through a fixed mirror finds one mirror (else it says two).
+        {
+            "mirror into a fixed mirror",
+            """{ "id": 1, "walls": [ { "x": 3, "y": 6.8, "width": 0.4, "height": 3.6, "angle": 0 } ], "emitters": [ { "x": 0, "y": -1, "angle": 0 } ], "targets": [ { "x": 6, "y": 8 } ], "fixedMirrors": [ { "x": 6, "y": 3, "angle": 45 } ] }""",
+            1
+        },
+
+        // One mirror at (0, 3) sends the beam along +x into the splitter at (4, 3): it goes on to
+        // (8, 3) and its copy turns up to (4, 8). Two targets wait on one laser that has not split yet,
+        // so a search that gave each mirror at most one target per laser would never place it.
+        {
+            "mirror into a splitter",
+            """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 8, "y": 3 }, { "x": 4, "y": 8 } ], "splitters": [ { "x": 4, "y": 3, "angle": 45 } ] }""",
+            1
+        },
     };
 
     [Theory]
@@ -87,6 +106,20 @@ public class PieceSolverTests
         Assert.NotEmpty(result.Solutions);
         Assert.All(result.Solutions, s => Assert.Equal(taps, s.SplitterTapsAt(0)));
         Assert.All(result.Solutions, s => Assert.True(Referee.Play(new CompiledBoard(board), s).Cleared));
+    }
+
+    [Fact]
+    public void The_measures_list_the_taps_a_turnable_splitter_works_at()
+    {
+        // The board above with a turnable splitter: no mirror clears it at 2 taps only.
+        var board = StageBoard.Parse(
+            """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 0, "y": 8 }, { "x": -6, "y": 3 } ], "splitters": [ { "x": 0, "y": 3, "angle": 45, "turnable": true } ] }""",
+            "splitter taps");
+
+        var measured = IdeaMeasures.From(board, Fixture.AllIdeas(board));
+
+        Assert.Equal([[2]], measured.SplitterTaps.Select(t => t.ToArray()));
+        Assert.Empty(measured.TurnerTaps);
     }
 
     [Fact]

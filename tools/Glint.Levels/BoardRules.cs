@@ -9,7 +9,8 @@ public static class BoardRules
     {
         var problems = new List<string>();
         var compiled = new CompiledBoard(board);
-        if (board.Targets.Count > board.Emitters.Count)
+        // A splitter's copy is a laser of its own, so only a board without splitters needs a laser per target.
+        if (board.Targets.Count > board.Emitters.Count && board.Splitters.Count == 0)
         {
             problems.Add("more targets than emitters");
         }

@@ -105,7 +105,8 @@ public sealed partial class LevelSolver
                 }
             }
 
-            return new Goal(missing, missingCount, paths[depth][laser].ForkCount > 0);
+            // A laser that has forked, or may yet fork on a splitter, can light more than one target.
+            return new Goal(missing, missingCount, paths[depth][laser].ForkCount > 0 || Board.HasSplitters);
         }
 
         private void Finish(int depth, Candidate c, Goal goal)
@@ -159,10 +160,14 @@ public sealed partial class LevelSolver
             var (from, to) = Window(a, d, o, Board.Targets[target], TargetWindow);
             foreach (var r in Placed(depth))
             {
-                var (f, t) = Window(a, d, o, r.Center, ReflectorWindow);
-                if (f <= t)
+                (from, to) = Join(from, to, Window(a, d, o, r.Center, ReflectorWindow));
+            }
+
+            foreach (var piece in Board.Pieces)
+            {
+                if (piece.Kind is PieceKind.FixedMirror or PieceKind.Portal)
                 {
-                    (from, to) = from <= to ? (MathF.Min(from, f), MathF.Max(to, t)) : (f, t);
+                    (from, to) = Join(from, to, Window(a, d, o, piece.Shape.Center, ReflectorWindow));
                 }
             }
 
@@ -233,8 +238,21 @@ public sealed partial class LevelSolver
                 }
             }
 
+            // So can a fixed mirror or a portal: the map knows straight runs only.
+            foreach (var piece in Board.Pieces)
+            {
+                if (piece.Kind is PieceKind.FixedMirror or PieceKind.Portal && Intersect.Ray(piece.Shape, p, dir, out _, out _))
+                {
+                    return true;
+                }
+            }
+
             return false;
         }
+
+        /// <summary>The span covering both windows (an empty window, from above to, adds nothing).</summary>
+        private static (float From, float To) Join(float from, float to, (float From, float To) w) =>
+            w.From > w.To ? (from, to) : from <= to ? (MathF.Min(from, w.From), MathF.Max(to, w.To)) : w;
 
         private bool TouchesOtherLaser(int depth, int laser, in Box shape)
         {

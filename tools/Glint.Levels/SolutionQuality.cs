@@ -24,7 +24,7 @@ public sealed record SolutionQuality(float EndMargin, float TargetMargin, float 
         var endMargin = float.PositiveInfinity;
         var targetMargin = float.PositiveInfinity;
         var clearance = float.PositiveInfinity;
-        foreach (var path in paths)
+        foreach (var path in paths.SelectMany(p => p.Beams()))
         {
             foreach (var (index, along, _) in path.Reflections)
             {
@@ -56,6 +56,9 @@ public sealed record SolutionQuality(float EndMargin, float TargetMargin, float 
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
+    /// <summary>How near a run's end must come to a reflector to count as meeting it there.</summary>
+    private const float Touch = 0.05f;
+
     /// <summary>The smallest gap between a run and a piece it does not end on or reflect from there.</summary>
     private static float MeasureClearance(CompiledBoard board, Reflector[] reflectors, LaserPath path)
     {
@@ -65,8 +68,6 @@ public sealed record SolutionQuality(float EndMargin, float TargetMargin, float 
             var a = path.Points[i - 1];
             var b = path.Points[i];
             var len = Vector2.Distance(a, b);
-            var from = i - 2 >= 0 ? path.Reflections[i - 2].Reflector : -1;
-            var to = i - 1 < path.Reflections.Count ? path.Reflections[i - 1].Reflector : -1;
             var last = i == path.Points.Count - 1;
 
             // Skip the ends of a run, where it touches what it meets by design.
@@ -99,7 +100,9 @@ public sealed record SolutionQuality(float EndMargin, float TargetMargin, float 
 
                 for (var r = 0; r < reflectors.Length; r++)
                 {
-                    if (r != from && r != to)
+                    // A reflector the run starts or ends on is touched by design. Found by contact, not by
+                    // counting: fixed mirrors, splitters and portals add points with no reflection of their own.
+                    if (reflectors[r].Shape.SignedDistance(a) > Touch && reflectors[r].Shape.SignedDistance(b) > Touch)
                     {
                         best = MathF.Min(best, reflectors[r].Shape.SignedDistance(p));
                     }

@@ -19,6 +19,8 @@ public static class Program
             RenderCommand.Create(),
             AdoptCommand.Create(),
             GenerateCommand.Create(),
+            BuildCommand.Create(),
+            AppendCommand.Create(),
             LayoutCommand.Create(),
         };
         return root.Parse(args).Invoke();

@@ -148,20 +148,20 @@ public class PlayScreenTests
         using var game = new GameSession(configure: engine =>
         {
             var catalogue = engine.GetModule<ResourceCatalogue>()!;
-            catalogue.Register("Data/StageMaster", new TextAsset("Data/StageMaster", "{\"stageParams\":[{\"id\":1,\"mirrorNum\":3},{\"id\":77,\"mirrorNum\":3}]}"));
+            catalogue.Register("Data/StageMaster", new TextAsset("Data/StageMaster", "{\"stageParams\":[{\"id\":1,\"mirrorNum\":3},{\"id\":900,\"mirrorNum\":3}]}"));
             if (text is not null)
             {
-                catalogue.Register("Stage/Stage_77", new TextAsset("Stage/Stage_77", text));
+                catalogue.Register("Stage/Stage_900", new TextAsset("Stage/Stage_900", text));
             }
         });
         game.AtTitle();
-        PlayerDataManager.Instance.SetStageId(77);
+        PlayerDataManager.Instance.SetStageId(900);
         game.Log.Clear();
 
         SceneManager.Instance!.ChangeSceneFade(SceneManager.SceneNames.MainGame, 0);
 
         game.Host.RunUntil(() => game.Scene == "StageSelect", 3, "stage select");
-        Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("Stage/Stage_77", StringComparison.Ordinal));
+        Assert.Contains(game.Log.Messages(LogLevel.Error), m => m.Contains("Stage/Stage_900", StringComparison.Ordinal));
         Assert.True(game.Log.Messages(LogLevel.Error).Any(), what);
         game.Host.RunFor(1);
         Assert.Equal("StageSelect", game.Scene);

@@ -1,0 +1,121 @@
+using Glint.Levels.Generation;
+using MainGame;
+
+namespace Glint.Levels.Tests;
+
+/// <summary>
+/// The chapters built around the later pieces: the route builder lays boards whose intended layout
+/// clears through the pieces, one seed builds the same boards, shared routes bend two lasers on one
+/// mirror, and what the chapter generator keeps keeps the set's rules.
+/// </summary>
+public class PieceChapterTests
+{
+    private static readonly StageCatalogue Shipped = StageCatalogue.Find();
+
+    [Theory]
+    [InlineData("fixed")]
+    [InlineData("filters")]
+    [InlineData("splitters")]
+    [InlineData("portals")]
+    [InlineData("combined")]
+    [InlineData("final")]
+    public void Each_recipe_lays_boards_whose_route_clears_through_its_pieces(string recipe)
+    {
+        var boards = Built(PieceRecipe.Named(recipe), seed: 1, count: 3);
+
+        Assert.Equal(3, boards.Count);
+        Assert.All(boards, b =>
+        {
+            Assert.Empty(BoardRules.Problems(b.Board));
+            Assert.Equal(b.Mirrors, b.Board.Solution.Mirrors.Count);
+            Assert.Equal(b.Board.ToJson(), StageBoard.Parse(b.Board.ToJson(), "Stage/Stage_70").ToJson());
+
+            // The route goes through every fixed mirror, splitter and portal pair: without one it no longer clears.
+            // A gate filter is the other kind of piece: the route passes it, and it keeps the other laser out.
+            foreach (var (piece, without) in LoadBearing.Removals(b.Board).Where(r => r.Piece.StartsWith("fixed", StringComparison.Ordinal) || r.Piece.StartsWith("splitter", StringComparison.Ordinal) || r.Piece.StartsWith("portals", StringComparison.Ordinal)))
+            {
+                Assert.False(Referee.Play(new CompiledBoard(without), b.Board.Solution).Cleared, $"{recipe}: the route clears without {piece}");
+            }
+        });
+    }
+
+    [Fact]
+    public void A_gated_pair_stands_side_by_side_and_only_the_first_cup_has_a_filter_of_its_laser_s_colour()
+    {
+        var boards = Built(PieceRecipe.Named("filters"), seed: 4, count: 3);
+
+        Assert.All(boards, b =>
+        {
+            var filter = Assert.Single(b.Board.Filters);
+            Assert.True(LaserColors.Same(filter.Color, b.Board.Emitters[0].Color));
+            Assert.False(LaserColors.Same(filter.Color, b.Board.Emitters[1].Color));
+            var (t0, t1) = (b.Board.Targets[0], b.Board.Targets[1]);
+            Assert.InRange(MathF.Sqrt(((t0.X - t1.X) * (t0.X - t1.X)) + ((t0.Y - t1.Y) * (t0.Y - t1.Y))), 2.9f, 3.1f);
+        });
+    }
+
+    [Fact]
+    public void One_seed_lays_the_same_boards_and_another_seed_others()
+    {
+        string Lay(int seed) => string.Join("\n", Built(PieceRecipe.Named("portals"), seed, count: 3).Select(b => b.Board.ToJson()));
+
+        Assert.Equal(Lay(7), Lay(7));
+        Assert.NotEqual(Lay(7), Lay(8));
+    }
+
+    [Fact]
+    public void A_shared_route_bends_two_lasers_on_one_mirror()
+    {
+        var boards = Built(PieceRecipe.Named("fixed"), seed: 2, count: 3, share: true);
+
+        Assert.All(boards, b =>
+        {
+            Assert.True(b.Shares);
+            Assert.Equal(2, b.Board.Emitters.Count);
+            Assert.True(IdeaMeasures.IdeaOf(new CompiledBoard(b.Board), b.Board.Solution).Shared);
+        });
+    }
+
+    [Fact]
+    public void What_the_chapter_generator_keeps_keeps_the_set_s_rules_numbered_from_the_first_id()
+    {
+        // The first three shipped stages only, so the stages built since cannot crowd the draw out by likeness.
+        using var copy = new CatalogueCopy(Shipped, stages: 3);
+        var rules = SetRules.For(copy.Catalogue);
+        const int First = 200;
+
+        var kept = new PieceChapterGenerator(copy.Catalogue, rules).Generate(PieceRecipe.Named("fixed"), First, count: 1, seed: 11, attempts: 8, TimeSpan.FromSeconds(120), mirrors: 1);
+
+        var stage = Assert.Single(kept);
+        Assert.Equal(First, stage.Board.Id);
+        Assert.Empty(SetCheck.Judge(stage.Board, stage.Measures, rules with { Chapters = [(First, First)] }));
+        Assert.Single(stage.Board.FixedMirrors);
+        Assert.Equal(stage.Measures.Minimum + 3, stage.MirrorNum);
+    }
+
+    [Fact]
+    public void A_board_with_a_splitter_may_hold_more_targets_than_emitters()
+    {
+        var board = StageBoard.Parse(
+            """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 8, "y": 3 }, { "x": 4, "y": 8 } ], "splitters": [ { "x": 4, "y": 3, "angle": 45 } ], "solution": { "mirrors": [ { "x": 0, "y": 3, "angle": 45 } ], "turnerTaps": [] } }""",
+            "splitter");
+
+        Assert.DoesNotContain("more targets than emitters", BoardRules.Problems(board));
+        Assert.Contains("more targets than emitters", BoardRules.Problems(board with { Splitters = [] }));
+    }
+
+    private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null)
+    {
+        var builder = new PieceRouteBuilder(recipe, seed, share: share);
+        var boards = new List<PieceRouteBoard>();
+        for (var draw = 0; draw < 3000 && boards.Count < count; draw++)
+        {
+            if (builder.Next(70) is { } board)
+            {
+                boards.Add(board);
+            }
+        }
+
+        return boards;
+    }
+}
