@@ -109,6 +109,20 @@ public class PieceSolverTests
     }
 
     [Fact]
+    public void The_measures_list_the_taps_a_turnable_splitter_works_at()
+    {
+        // The board above with a turnable splitter: no mirror clears it at 2 taps only.
+        var board = StageBoard.Parse(
+            """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0 } ], "targets": [ { "x": 0, "y": 8 }, { "x": -6, "y": 3 } ], "splitters": [ { "x": 0, "y": 3, "angle": 45, "turnable": true } ] }""",
+            "splitter taps");
+
+        var measured = IdeaMeasures.From(board, Fixture.AllIdeas(board));
+
+        Assert.Equal([[2]], measured.SplitterTaps.Select(t => t.ToArray()));
+        Assert.Empty(measured.TurnerTaps);
+    }
+
+    [Fact]
     public void A_laser_stops_on_a_filter_of_another_colour_and_passes_one_of_its_own()
     {
         const string board = """{ "id": 1, "emitters": [ { "x": 0, "y": -3, "angle": 0, "color": "#FF5A5A" } ], "targets": [ { "x": 0, "y": 8 } ], "filters": [ { "x": 0, "y": 3, "color": "COLOUR" } ] }""";

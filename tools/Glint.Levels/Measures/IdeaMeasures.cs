@@ -11,6 +11,9 @@ namespace Glint.Levels;
 /// <param name="TurnerTaps">For each turner, the tap counts (0 to 3; four more turn it back) some minimal layout uses.</param>
 public sealed record IdeaMeasures(int Ideas, int Depth, bool Interaction, int Assignments, IReadOnlyList<IReadOnlyList<int>> TurnerTaps, IReadOnlyList<string> Keys, bool Cut = false)
 {
+    /// <summary>For each splitter, the tap counts some minimal layout uses (only 0 for one that does not turn).</summary>
+    public IReadOnlyList<IReadOnlyList<int>> SplitterTaps { get; init; } = [];
+
     public static IdeaMeasures From(StageBoard board, SolveResult result)
     {
         ArgumentNullException.ThrowIfNull(board);
@@ -19,6 +22,9 @@ public sealed record IdeaMeasures(int Ideas, int Depth, bool Interaction, int As
         var taps = Enumerable.Range(0, board.Turners.Count)
             .Select(t => (IReadOnlyList<int>)[.. ideas.SelectMany(i => i.Layouts).Select(l => l.TurnerTaps[t] % 4).Distinct().Order()])
             .ToList();
+        var splitterTaps = Enumerable.Range(0, board.Splitters.Count)
+            .Select(s => (IReadOnlyList<int>)[.. ideas.SelectMany(i => i.Layouts).Select(l => l.SplitterTapsAt(s) % 4).Distinct().Order()])
+            .ToList();
         return new IdeaMeasures(
             ideas.Count,
             ideas.Count == 0 ? 0 : ideas.Min(i => i.Idea.Depth),
@@ -26,7 +32,10 @@ public sealed record IdeaMeasures(int Ideas, int Depth, bool Interaction, int As
             ideas.Select(i => i.Idea.Assignment).Distinct().Count(),
             taps,
             [.. ideas.Select(i => i.Idea.Key)],
-            result.CapReached);
+            result.CapReached)
+        {
+            SplitterTaps = splitterTaps,
+        };
     }
 
     /// <summary>The idea of one layout on a board, traced.</summary>
@@ -34,6 +43,7 @@ public sealed record IdeaMeasures(int Ideas, int Depth, bool Interaction, int As
     {
         ArgumentNullException.ThrowIfNull(board);
         ArgumentNullException.ThrowIfNull(layout);
+        board = board.WithSplitterTaps(layout.SplitterTaps);
         var reflectors = board.TurnersAfter(layout.TurnerTaps)
             .Concat(layout.Mirrors.Select(m => new Reflector(new System.Numerics.Vector2(m.X, m.Y), m.Angle, isTurner: false)))
             .ToArray();

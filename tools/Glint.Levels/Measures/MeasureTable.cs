@@ -15,7 +15,8 @@ public static class MeasureTable
     {
         ArgumentNullException.ThrowIfNull(m);
         var pieces = m.Pieces.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{m.Pieces.Count(p => p.LoadBearing)}/{m.Pieces.Count}");
-        var taps = m.Ideas.TurnerTaps.Count == 0 ? "-" : string.Join(" ", m.Ideas.TurnerTaps.Select(t => "{" + string.Join(",", t) + "}"));
+        var taps = m.Ideas.TurnerTaps.Count + m.Ideas.SplitterTaps.Count == 0 ? "-"
+            : string.Join(" ", m.Ideas.TurnerTaps.Select(t => "{" + string.Join(",", t) + "}").Concat(m.Ideas.SplitterTaps.Select(t => "splitter {" + string.Join(",", t) + "}")));
         return string.Create(
             CultureInfo.InvariantCulture,
             $"| {m.Id} | {m.Emitters}/{m.Targets}/{m.Walls}/{m.Turners} | {m.MirrorNum} | {m.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {m.Ideas.Ideas}{(m.Ideas.Cut ? "+" : string.Empty)} | {m.Ideas.Depth} | {(m.Emitters < 2 ? "-" : m.Ideas.Interaction ? "yes" : "no")} | {m.Ideas.Assignments} | {pieces} | {taps} | {m.Tolerance:0.00} | {m.ForgivingTolerance:0.00} | {m.NearestStage} at {m.NearestDistance:0.00}{(m.NearestImage == "as is" ? string.Empty : " (" + m.NearestImage + ")")} | {Percent(m.BlindOdds)} | {m.SolveTime.TotalSeconds:0.0} |");
@@ -57,6 +58,7 @@ public static class MeasureTable
                     ["ideasWith"] = p.IdeasWith,
                 })]),
                 ["turnerTaps"] = new JsonArray([.. m.Ideas.TurnerTaps.Select(t => (JsonNode)new JsonArray([.. t.Select(x => (JsonNode)x)]))]),
+                ["splitterTaps"] = new JsonArray([.. m.Ideas.SplitterTaps.Select(t => (JsonNode)new JsonArray([.. t.Select(x => (JsonNode)x)]))]),
                 ["tolerance"] = Math.Round(m.Tolerance, 2),
                 ["toleranceJudge"] = m.ToleranceJudge,
                 ["toleranceByRays"] = Math.Round(m.ToleranceByRays, 2),
