@@ -100,6 +100,34 @@ public class GeneratorTests
     }
 
     [Fact]
+    public void A_built_folder_is_appended_in_its_order_numbered_on_from_the_last_stage()
+    {
+        using var copy = SmallCatalogue();
+        using var built = new CatalogueCopy(Shipped, stages: 3);
+        var setFile = Path.Combine(copy.Root, "stage-set.json");
+        File.Copy(SetRules.FileFor(Shipped), setFile);
+        var boards = built.Catalogue.Ids().Select(built.Catalogue.Load).ToList();
+        foreach (var id in built.Catalogue.Ids())
+        {
+            File.Delete(built.Catalogue.PathOf(id));
+        }
+
+        // Folder ids far apart and out of the catalogue's range: only their order counts.
+        built.Catalogue.Save(boards[2] with { Id = 900 });
+        built.Catalogue.Save(boards[1] with { Id = 905 });
+        built.Catalogue.SaveMirrorNums(new Dictionary<int, int> { [900] = 6, [905] = 7 });
+
+        var count = ChapterWriter.AppendFolder(copy.Catalogue, built.Catalogue, "Built", setFile);
+
+        Assert.Equal(2, count);
+        Assert.Equal([1, 2, 3, 4, 5], copy.Catalogue.Ids());
+        Assert.Equal((boards[2] with { Id = 4 }).ToJson(), copy.Catalogue.Load(4).ToJson());
+        Assert.Equal((boards[1] with { Id = 5 }).ToJson(), copy.Catalogue.Load(5).ToJson());
+        Assert.Equal((6, 7), (copy.Catalogue.MirrorNums()[4], copy.Catalogue.MirrorNums()[5]));
+        Assert.Equal([(1, 3), (4, 5)], SetRules.ChaptersOf(copy.Catalogue));
+    }
+
+    [Fact]
     public void Lengthening_the_last_chapter_adds_no_chapter_row()
     {
         using var copy = SmallCatalogue();

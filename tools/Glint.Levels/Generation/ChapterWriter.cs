@@ -39,6 +39,30 @@ public static class ChapterWriter
         AppendNewSet(setFile, stages.Select(s => s.Board.Id));
     }
 
+    /// <summary>
+    /// Appends a folder laid out as a catalogue (the boards `build` wrote, with their stage table) as
+    /// one chapter: its boards keep their order and take the ids after the catalogue's last stage.
+    /// </summary>
+    /// <returns>How many stages were appended.</returns>
+    public static int AppendFolder(StageCatalogue catalogue, StageCatalogue folder, string title, string setFile)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(folder);
+        var nums = folder.MirrorNums();
+        var ids = catalogue.Ids();
+        var next = ids.Count == 0 ? 1 : ids[^1] + 1;
+        var stages = folder.Ids().Select((id, i) => (Board: folder.Load(id) with { Id = next + i }, Num: nums[id]))
+            .Select(s => new GeneratedStage(s.Board, s.Num, StageMeasurer.Plain(s.Board, s.Num, [])))
+            .ToList();
+        if (stages.Count == 0)
+        {
+            throw new ArgumentException($"there are no stages in {folder.StageFolder}");
+        }
+
+        Append(catalogue, title, stages, setFile);
+        return stages.Count;
+    }
+
     private static void AppendChapter(string path, string title, int firstStageId)
     {
         var root = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path))!.AsObject() : new JsonObject { ["chapterParams"] = new JsonArray() };

@@ -19,21 +19,9 @@ public static class AppendCommand
         command.SetAction(r => LevelOptions.Run(r.GetValue(resources), c =>
         {
             var from = new StageCatalogue(r.GetValue(folder)!.FullName);
-            var nums = from.MirrorNums();
-            var next = c.Ids().Count == 0 ? 1 : c.Ids()[^1] + 1;
-
-            // The folder's stages keep their order and take the ids after the catalogue's last.
-            var stages = from.Ids().Select((id, i) => (Board: from.Load(id) with { Id = next + i }, Num: nums[id]))
-                .Select(s => new GeneratedStage(s.Board, s.Num, StageMeasurer.Plain(s.Board, s.Num, [])))
-                .ToList();
-            if (stages.Count == 0)
-            {
-                throw new ArgumentException($"there are no stages in {from.StageFolder}");
-            }
-
             var name = r.GetValue(title) ?? File.ReadAllText(Path.Combine(from.Root, "title.txt")).Trim();
-            ChapterWriter.Append(c, name, stages, SetRules.FileFor(c));
-            Console.WriteLine($"appended {stages.Count} stages as \"{name}\"; run `hints` to draw their pictures");
+            var count = ChapterWriter.AppendFolder(c, from, name, SetRules.FileFor(c));
+            Console.WriteLine($"appended {count} stages as \"{name}\"; run `hints` to draw their pictures");
             return 0;
         }));
         return command;
