@@ -19,6 +19,7 @@ public class PieceChapterTests
     [InlineData("portals")]
     [InlineData("combined")]
     [InlineData("final")]
+    [InlineData("serpentines")]
     public void Each_recipe_lays_boards_whose_route_clears_through_its_pieces(string recipe)
     {
         var boards = Built(PieceRecipe.Named(recipe), seed: 1, count: 3);
@@ -104,13 +105,40 @@ public class PieceChapterTests
         Assert.Contains("more targets than emitters", BoardRules.Problems(board with { Splitters = [] }));
     }
 
-    private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null)
+    [Theory]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void A_serpentine_winds_through_its_lane_walls_with_the_mirrors_asked_for(int mirrors, bool share)
     {
-        var builder = new PieceRouteBuilder(recipe, seed, share: share);
+        var boards = Built(PieceRecipe.Named("serpentines"), seed: 3, count: 3, share: share, mirrors: mirrors);
+
+        Assert.Equal(3, boards.Count);
+        Assert.All(boards, b =>
+        {
+            Assert.Equal(mirrors, b.Board.Solution.Mirrors.Count);
+            Assert.Equal(share ? 2 : 1, b.Board.Emitters.Count);
+            Assert.True(Referee.Play(new CompiledBoard(b.Board), b.Board.Solution).Cleared);
+            if (share)
+            {
+                Assert.True(IdeaMeasures.IdeaOf(new CompiledBoard(b.Board), b.Board.Solution).Shared);
+            }
+
+            // The first laser bends at least twice at every lane wall it crosses by a gap: more bends than a free route needs.
+            var path = Referee.Play(new CompiledBoard(b.Board), b.Board.Solution).Paths[0];
+            Assert.True(path.Beams().Sum(beam => beam.Reflections.Count) >= 3);
+        });
+    }
+
+    private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null, int? mirrors = null)
+    {
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors, share).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
         var boards = new List<PieceRouteBoard>();
         for (var draw = 0; draw < 3000 && boards.Count < count; draw++)
         {
-            if (builder.Next(70) is { } board)
+            if (builder(70) is { } board)
             {
                 boards.Add(board);
             }

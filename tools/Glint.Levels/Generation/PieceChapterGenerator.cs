@@ -21,7 +21,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         // Every stage but the ones being made is a stage to keep apart from (a later chapter may be built first).
         var existing = catalogue.Ids().Where(id => id < firstId || id >= firstId + count).Select(catalogue.Load).ToList();
         var chapterRules = rules with { Chapters = [.. rules.Chapters.Where(c => c.Last < firstId), (firstId, firstId + count - 1)] };
-        var builder = new PieceRouteBuilder(recipe, seed, mirrors, share);
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors, share).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
         var blocker = new PieceRouteCloser(rules, seed, catalogue.Root);
         var judge = new StageGenerator(catalogue, rules);
         var kept = new List<GeneratedStage>();
@@ -46,14 +46,14 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    private static string? Attempt(PieceRouteBuilder builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
+    private static string? Attempt(Func<int, PieceRouteBoard?> builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
     {
         stage = null;
         last = null;
         PieceRouteBoard? drawn = null;
         for (var draw = 0; draw < Draws && drawn is null; draw++)
         {
-            drawn = builder.Next(id);
+            drawn = builder(id);
         }
 
         if (drawn is null)

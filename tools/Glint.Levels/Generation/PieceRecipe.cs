@@ -7,8 +7,9 @@ namespace Glint.Levels.Generation;
 /// first two lasers' targets stand side by side in cups that open the same way, and the first cup is
 /// gated by a filter of its laser's colour: either laser could reach either cup, but only the first
 /// may light the gated one, so the filter decides who goes where (such routes hold mirrors only).
+/// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused.
 /// </summary>
-public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false)
+public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false)
 {
     private static readonly Station M = Station.Mirror;
     private static readonly Station F = Station.Fixed;
@@ -52,16 +53,25 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[F, M], [S, P]],
             [[M, P, F], [S, M]],
             [[Station.Split(M), F], [S]])),
+        // The hardest: serpentines of four to six mirrors that must use a fixed mirror or a portal on the
+        // way, and two lasers that share a mirror with five or six mirrors between them.
         new("final", "The last light", r => Pick(
             r,
+            [[M, F, M, M]],
+            [[M, M, P, M]],
             [[M, F, M], [S]],
-            [[P, M, F], [S, M]],
-            [[M, Station.Split(F, M)], [S]],
-            [[F, M, P, M], [S]],
-            [[M, P, M], [S, F]],
-            [[M, F, M], [S, M]],
-            [[M, Station.Split(M), F], [S, P]],
-            [[M, F, M], [S, P], [M]])),
+            [[M, F, M, M, M]],
+            [[M, M, P, M, M]],
+            [[F, M, M, M, M]],
+            [[M, F, M, M], [S, M]],
+            [[M, P, M, M], [S, M]],
+            [[M, F, M, M, M, M]],
+            [[M, M, P, M, M, M]],
+            [[M, F, M, M], [S, M, M]],
+            [[M, M, P, M], [S, M, M]],
+            [[M, M, F, M, M], [S, M, M]],
+            [[M, F, M, P, M, M, M]])),
+        new("serpentines", "The last light", _ => [], Lanes: true),
     ];
 
     public static PieceRecipe Named(string name) =>

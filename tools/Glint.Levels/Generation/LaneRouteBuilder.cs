@@ -1,0 +1,297 @@
+using System.Numerics;
+using MainGame;
+using static Glint.Levels.Generation.PieceRouteBuilder;
+
+namespace Glint.Levels.Generation;
+
+/// <summary>
+/// Builds serpentines: long walls cut the board into lanes, each with one gap, and the laser must
+/// wind from its emitter's lane through every gap to the target's lane, two bends a gap. A fixed
+/// mirror stands at some bends (the route must use it, or spend a mirror more), and a portal pair may
+/// carry the beam across one wall that has no gap. With a second laser, its emitter fires at one of
+/// the first laser's mirrors, so the two share it, and it bends on to a target of its own. Lanes run
+/// across the board or up it, and their gaps stand anywhere along the walls, so the boards differ.
+/// One seed always builds the same boards.
+/// </summary>
+public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share = null)
+{
+    /// <summary>How wide each gap is: room for the beam and some slack, little for a slanting way through.</summary>
+    private const float Gap = 2.4f;
+
+    private const float Thin = 0.4f;
+
+    /// <summary>The shortest run between two bends.</summary>
+    private const float Run = 3f;
+
+    private static readonly int[] Turns = [60, 90, 120, -60, -90, -120];
+
+    private readonly Random random = new(seed);
+
+    /// <summary>One way to build a board: lane walls, fixed mirrors among the bends, a portal crossing, a second laser and its own mirrors.</summary>
+    private sealed record Plan(bool Upright, int Walls, int Fixed, bool Portal, bool Shares, int Own)
+    {
+        public int Mirrors => (2 * Walls) - (Portal ? 2 : 0) - Fixed + Own;
+    }
+
+    private static readonly Plan[] Plans =
+    [
+        .. from upright in new[] { false, true }
+           from walls in new[] { 2, 3 }
+           from portal in new[] { false, true }
+           from fix in new[] { 0, 1, 2 }
+           from own in new[] { -1, 0, 1 }
+           where !(portal && walls == 2) && (2 * walls) - (portal ? 2 : 0) - fix >= 3
+           select new Plan(upright, walls, fix, portal, own >= 0, Math.Max(own, 0)),
+    ];
+
+    /// <summary>The next board, or null when this draw did not fit (the caller draws again).</summary>
+    public PieceRouteBoard? Next(int id)
+    {
+        var plans = Plans.Where(p => (mirrors is not int m || p.Mirrors == m) && (share is not bool s || p.Shares == s)).ToList();
+        if (plans.Count == 0)
+        {
+            throw new ArgumentException($"no serpentine uses {mirrors} mirrors (sharing: {share})");
+        }
+
+        var plan = plans[random.Next(plans.Count)];
+        // A target near the edge may leave its cup's walls outside the board.
+        if (Lay(plan, id) is not { } board || !board.Walls.All(w => BoardGeometry.InsideRegion(w.X, w.Y)) || BoardRules.Problems(board).Count > 0)
+        {
+            return null;
+        }
+
+        return new PieceRouteBoard(board, board.Solution.Mirrors.Count, plan.Shares);
+    }
+
+    private StageBoard? Lay(Plan plan, int id)
+    {
+        // In the lane frame u runs along the lanes and v across them; an upright board swaps the two.
+        var (uMin, uMax) = plan.Upright ? (BoardGeometry.RegionMinY + 1.0f, BoardGeometry.RegionMaxY - 1.0f) : (BoardGeometry.RegionMinX + 1.5f, BoardGeometry.RegionMaxX - 1.5f);
+        var (vMin, vMax) = plan.Upright ? (BoardGeometry.RegionMinX + 0.6f, BoardGeometry.RegionMaxX - 0.6f) : (BoardGeometry.RegionMinY + 0.6f, BoardGeometry.RegionMaxY - 0.6f);
+        Vector2 At(float u, float v) => plan.Upright ? new Vector2(v, u) : new Vector2(u, v);
+
+        // A mirror's drop area is an upright 2 x 0.6 box: across upright lanes it reaches 1.0 from its
+        // centre, so those runs keep further from the walls (and room for a drop a little off the spot).
+        var keep = plan.Upright ? 1.8f : 1.4f;
+        var k = plan.Walls;
+        var pitch = (vMax - vMin) / (k + 1);
+        var walls = Enumerable.Range(0, k).Select(j => vMin + ((j + 1) * pitch) + Jitter(pitch * 0.15f)).ToArray();
+        var lanes = Enumerable.Range(0, k + 1).Select(i =>
+        {
+            var low = i == 0 ? vMin : walls[i - 1];
+            var high = i == k ? vMax : walls[i];
+            return Snap(((low + high) / 2) + Jitter(MathF.Max(0, ((high - low) / 2) - keep)));
+        }).ToArray();
+
+        // Where the beam crosses each wall (through its gap, or by the portal), and where it starts and ends along its lane.
+        var portalWall = plan.Portal ? random.Next(k) : -1;
+        var gaps = new float[k];
+        var start = Grid(uMin, uMax);
+        var previous = start;
+        for (var j = 0; j < k; j++)
+        {
+            gaps[j] = Away(previous, uMin, uMax);
+            if (float.IsNaN(gaps[j]))
+            {
+                return null;
+            }
+
+            previous = gaps[j];
+        }
+
+        var end = Away(previous, uMin, uMax);
+        if (float.IsNaN(end))
+        {
+            return null;
+        }
+
+        // The route: emitter, then per wall two bends (or a portal's two rings), then the target.
+        var points = new List<Vector2> { At(start, lanes[0]) };
+        var kinds = new List<StationKind>();
+        for (var j = 0; j < k; j++)
+        {
+            if (j == portalWall)
+            {
+                // The rings stand on the lanes' runs, the exit as far along as the entry, and the beam goes on as it came.
+                points.Add(At(gaps[j], lanes[j]));
+                points.Add(At(gaps[j], lanes[j + 1]));
+                kinds.Add(StationKind.Portal);
+                kinds.Add(StationKind.Portal);
+                continue;
+            }
+
+            points.Add(At(gaps[j], lanes[j]));
+            points.Add(At(gaps[j], lanes[j + 1]));
+            kinds.Add(StationKind.Mirror);
+            kinds.Add(StationKind.Mirror);
+        }
+
+        var target = At(end, lanes[k]);
+        points.Add(target);
+
+        // Fixed mirrors at bends the player does not place.
+        var bends = Enumerable.Range(0, kinds.Count).Where(i => kinds[i] == StationKind.Mirror).ToList();
+        foreach (var i in bends.OrderBy(_ => random.Next()).Take(plan.Fixed))
+        {
+            kinds[i] = StationKind.Fixed;
+        }
+
+        var board = new BoardDraft();
+        var firstDirection = Direction(points[0], points[1]);
+        board.Emitters.Add(new BoardEmitter(Round(points[0].X), Round(points[0].Y), Normal(firstDirection - 90), Colours[0]));
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            var here = points[i + 1];
+            var inAngle = Direction(points[i], here);
+            var outAngle = Direction(here, points[i + 2]);
+            switch (kinds[i])
+            {
+                case StationKind.Mirror:
+                    board.Mirrors.Add(new BoardMirror(Round(here.X), Round(here.Y), MirrorAngle(inAngle, outAngle)));
+                    break;
+                case StationKind.Fixed:
+                    board.Fixed.Add(new BoardFixedMirror(Round(here.X), Round(here.Y), MirrorAngle(inAngle, outAngle)));
+                    break;
+                case StationKind.Portal:
+                    // Entry on the run in, exit on the run out; the rings face the way the beam runs.
+                    var exit = points[i + 2];
+                    var after = Direction(exit, points[i + 3]);
+                    board.Portals.Add(new BoardPortalPair(
+                        new BoardPortalEnd(Round(here.X), Round(here.Y), Normal(inAngle - 90)),
+                        new BoardPortalEnd(Round(exit.X), Round(exit.Y), Normal(after - 90)),
+                        PortalColour));
+                    i++;
+                    break;
+            }
+        }
+
+        board.Spots.AddRange(points);
+        board.Targets.Add((target, Direction(points[^1], points[^2])));
+        for (var j = 0; j < k; j++)
+        {
+            board.Walls.AddRange(LaneWall(walls[j], j == portalWall ? float.NaN : gaps[j], plan.Upright ? BoardGeometry.RegionMinY : BoardGeometry.RegionMinX, plan.Upright ? BoardGeometry.RegionMaxY : BoardGeometry.RegionMaxX, plan.Upright));
+        }
+
+        if (plan.Shares && !Second(board, plan.Own))
+        {
+            return null;
+        }
+
+        return board.ToBoard(id);
+    }
+
+    /// <summary>A second laser fired at one of the first's mirrors from its other side, then its own mirrors, then its target.</summary>
+    private bool Second(BoardDraft board, int own)
+    {
+        var mirror = board.Mirrors[random.Next(board.Mirrors.Count)];
+        var at = new Vector2(mirror.X, mirror.Y);
+        var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+        var emitter = at - (Unit(incoming) * (3.75f + (random.Next(7) * 0.5f)));
+        if (!Inside(emitter) || !board.Free(emitter))
+        {
+            return false;
+        }
+
+        board.Spots.Add(emitter);
+        board.Emitters.Add(new BoardEmitter(Round(emitter.X), Round(emitter.Y), Normal(incoming - 90), Colours[1]));
+        var direction = (float)((2 * mirror.Angle) - incoming);
+        var from = at;
+        for (var m = 0; m < own; m++)
+        {
+            var next = from + (Unit(direction) * (Run + (random.Next(7) * 0.5f)));
+            if (!Inside(next) || !board.Free(next))
+            {
+                return false;
+            }
+
+            var turned = direction + Turns[random.Next(Turns.Length)];
+            board.Spots.Add(next);
+            board.Mirrors.Add(new BoardMirror(Round(next.X), Round(next.Y), MirrorAngle(direction, turned)));
+            from = next;
+            direction = turned;
+        }
+
+        var target = from + (Unit(direction) * (Run + (random.Next(7) * 0.5f)));
+        if (!Inside(target) || !board.Free(target))
+        {
+            return false;
+        }
+
+        board.Spots.Add(target);
+        board.Targets.Add((target, direction + 180));
+        return true;
+    }
+
+    /// <summary>A lane wall across the whole board at <paramref name="v"/>, less a gap centred on <paramref name="gap"/> (none when NaN).</summary>
+    private static IEnumerable<BoardWall> LaneWall(float v, float gap, float from, float to, bool upright)
+    {
+        var pieces = float.IsNaN(gap) ? [(from, to)] : new[] { (from, gap - (Gap / 2)), (gap + (Gap / 2), to) };
+        foreach (var (a, b) in pieces)
+        {
+            if (b - a < 0.8f)
+            {
+                continue;
+            }
+
+            var mid = (a + b) / 2;
+            yield return upright
+                ? new BoardWall(Round(v), Round(mid), b - a, Thin, 90)
+                : new BoardWall(Round(mid), Round(v), b - a, Thin, 0);
+        }
+    }
+
+    /// <summary>A point along the lane at least a run from <paramref name="from"/>, or NaN when none fits.</summary>
+    private float Away(float from, float min, float max)
+    {
+        for (var tries = 0; tries < 12; tries++)
+        {
+            var u = Grid(min, max);
+            if (MathF.Abs(u - from) >= Run + 0.5f)
+            {
+                return u;
+            }
+        }
+
+        return float.NaN;
+    }
+
+    /// <summary>The mirror (−90, 90] that turns a beam running at <paramref name="inAngle"/> to <paramref name="outAngle"/>.</summary>
+    private static float MirrorAngle(float inAngle, float outAngle) => Normal((inAngle + outAngle) / 2f);
+
+    private static float Direction(Vector2 from, Vector2 to) => MathF.Round(MathF.Atan2(to.Y - from.Y, to.X - from.X) * 180f / MathF.PI);
+
+    private float Jitter(float half) => ((float)random.NextDouble() * 2 * half) - half;
+
+    private static float Snap(float v) => MathF.Round(v * 4f) / 4f;
+
+    private float Grid(float min, float max) => min + (random.Next((int)((max - min) / 0.5f) + 1) * 0.5f);
+
+    private static bool Inside(Vector2 p) => BoardGeometry.InsideRegion(p.X, p.Y) && MathF.Abs(p.X) <= 8.8f && p.Y >= BoardGeometry.RegionMinY + 0.8f && p.Y <= BoardGeometry.RegionMaxY - 0.8f;
+
+    /// <summary>A serpentine being laid out.</summary>
+    private sealed class BoardDraft
+    {
+        public List<Vector2> Spots { get; } = [];
+
+        public List<BoardWall> Walls { get; } = [];
+
+        public List<BoardEmitter> Emitters { get; } = [];
+
+        public List<BoardMirror> Mirrors { get; } = [];
+
+        public List<BoardFixedMirror> Fixed { get; } = [];
+
+        public List<BoardPortalPair> Portals { get; } = [];
+
+        public List<(Vector2 At, float Open)> Targets { get; } = [];
+
+        public bool Free(Vector2 at) => Spots.All(s => Vector2.Distance(s, at) >= 2.6f);
+
+        public StageBoard ToBoard(int id) =>
+            new(id, false, [.. Walls, .. Targets.SelectMany(t => Cup(t.At, t.Open))], [.. Emitters], [.. Targets.Select(t => new BoardTarget(Round(t.At.X), Round(t.At.Y)))], [], new BoardSolution([.. Mirrors], []))
+            {
+                Portals = [.. Portals],
+                FixedMirrors = [.. Fixed],
+            };
+    }
+}
