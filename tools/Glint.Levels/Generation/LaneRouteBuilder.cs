@@ -23,14 +23,21 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
     /// <summary>The shortest run between two bends.</summary>
     private const float Run = 3f;
 
-    private static readonly int[] Turns = [60, 90, 120, -60, -90, -120];
+    /// <summary>The ways a beam may cross a lane wall, in degrees from the lane's +u.</summary>
+    private static readonly int[] Crossings = [60, 90, 120];
+    private static readonly int[] Signs = [1, -1];
 
     private readonly Random random = new(seed);
 
-    /// <summary>One way to build a board: lane walls, fixed mirrors among the bends, a portal crossing, a second laser and its own mirrors.</summary>
+    /// <summary>
+    /// One way to build a board: lane walls, at most <paramref name="Fixed"/> fixed mirrors among the
+    /// bends (a sharp turn takes one), a portal crossing, a second laser and its own mirrors.
+    /// </summary>
     private sealed record Plan(bool Upright, int Walls, int Fixed, bool Portal, bool Shares, int Own)
     {
-        public int Mirrors => (2 * Walls) - (Portal ? 2 : 0) - Fixed + Own;
+        public bool Reaches(int mirrors) => mirrors <= Bends + Own && mirrors >= Bends + Own - Fixed;
+
+        private int Bends => (2 * Walls) - (Portal ? 2 : 0);
     }
 
     private static readonly Plan[] Plans =
@@ -38,16 +45,16 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
         .. from upright in new[] { false, true }
            from walls in new[] { 2, 3 }
            from portal in new[] { false, true }
-           from fix in new[] { 0, 1, 2 }
+           from fix in new[] { 1, 2 }
            from own in new[] { -1, 0, 1 }
-           where !(portal && walls == 2) && (2 * walls) - (portal ? 2 : 0) - fix >= 3
+           where !(portal && walls == 2)
            select new Plan(upright, walls, fix, portal, own >= 0, Math.Max(own, 0)),
     ];
 
     /// <summary>The next board, or null when this draw did not fit (the caller draws again).</summary>
     public PieceRouteBoard? Next(int id)
     {
-        var plans = Plans.Where(p => (mirrors is not int m || p.Mirrors == m) && (share is not bool s || p.Shares == s)).ToList();
+        var plans = Plans.Where(p => (mirrors is not int m || p.Reaches(m)) && (share is not bool s || p.Shares == s)).ToList();
         if (plans.Count == 0)
         {
             throw new ArgumentException($"no serpentine uses {mirrors} mirrors (sharing: {share})");
@@ -55,7 +62,8 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
 
         var plan = plans[random.Next(plans.Count)];
         // A target near the edge may leave its cup's walls outside the board.
-        if (Lay(plan, id) is not { } board || !board.Walls.All(w => BoardGeometry.InsideRegion(w.X, w.Y)) || BoardRules.Problems(board).Count > 0)
+        if (Lay(plan, id) is not { } board || (mirrors is int wanted && board.Solution.Mirrors.Count != wanted)
+            || !board.Walls.All(w => BoardGeometry.InsideRegion(w.X, w.Y)) || BoardRules.Problems(board).Count > 0)
         {
             return null;
         }
@@ -83,55 +91,73 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
             return Snap(((low + high) / 2) + Jitter(MathF.Max(0, ((high - low) / 2) - keep)));
         }).ToArray();
 
-        // Where the beam crosses each wall (through its gap, or by the portal), and where it starts and ends along its lane.
+        // The route, lane by lane: a run along the lane, then across the wall through its gap (two bends)
+        // or by the portal (two rings), then the next lane's run. The player's mirrors only ever turn the
+        // beam by 60 degrees: a mirror dropped a little off its spot then moves the beam no further than
+        // it moved itself, so the route keeps the set's tolerance; the sharper turns are fixed mirrors.
         var portalWall = plan.Portal ? random.Next(k) : -1;
+        var u = Grid(uMin, uMax);
+        var sign = uMax - u > u - uMin ? 1 : -1;
+        var points = new List<Vector2> { At(u, lanes[0]) };
+        var kinds = new List<StationKind>();
         var gaps = new float[k];
-        var start = Grid(uMin, uMax);
-        var previous = start;
+        var fixedLeft = plan.Fixed;
         for (var j = 0; j < k; j++)
         {
-            gaps[j] = Away(previous, uMin, uMax);
-            if (float.IsNaN(gaps[j]))
+            if (Along(u, sign, uMin, uMax, 7) is not float along)
             {
                 return null;
             }
 
-            previous = gaps[j];
-        }
-
-        var end = Away(previous, uMin, uMax);
-        if (float.IsNaN(end))
-        {
-            return null;
-        }
-
-        // The route: emitter, then per wall two bends (or a portal's two rings), then the target.
-        var points = new List<Vector2> { At(start, lanes[0]) };
-        var kinds = new List<StationKind>();
-        for (var j = 0; j < k; j++)
-        {
+            u = along;
+            points.Add(At(u, lanes[j]));
             if (j == portalWall)
             {
-                // The rings stand on the lanes' runs, the exit as far along as the entry, and the beam goes on as it came.
-                points.Add(At(gaps[j], lanes[j]));
-                points.Add(At(gaps[j], lanes[j + 1]));
+                // The exit stands as far along the next lane as the entry; the beam leaves it either way along the lane.
+                gaps[j] = float.NaN;
+                points.Add(At(u, lanes[j + 1]));
                 kinds.Add(StationKind.Portal);
                 kinds.Add(StationKind.Portal);
+                sign = uMax - u >= Run && (u - uMin < Run || random.Next(2) == 0) ? 1 : -1;
                 continue;
             }
 
-            points.Add(At(gaps[j], lanes[j]));
-            points.Add(At(gaps[j], lanes[j + 1]));
-            kinds.Add(StationKind.Mirror);
-            kinds.Add(StationKind.Mirror);
+            var crossings = (from across in Crossings
+                             from next in Signs
+                             let sharp = (Bend(sign, across) != 60 ? 1 : 0) + (Bend(next, across) != 60 ? 1 : 0)
+                             let cot = MathF.Cos(across * MathF.PI / 180f) / MathF.Sin(across * MathF.PI / 180f)
+                             let gap = u + ((walls[j] - lanes[j]) * cot)
+                             let landed = u + ((lanes[j + 1] - lanes[j]) * cot)
+                             let room = next > 0 ? uMax - landed : landed - uMin
+                             where sharp <= fixedLeft && gap >= uMin && gap <= uMax && landed >= uMin && landed <= uMax && room >= Run
+                             select (Across: across, Next: next, Sharp: sharp, Gap: gap, Landed: landed)).ToList();
+            if (crossings.Count == 0)
+            {
+                return null;
+            }
+
+            var (angle, nextSign, sharps, gapAt, landing) = crossings[random.Next(crossings.Count)];
+            gaps[j] = gapAt;
+            kinds.Add(Bend(sign, angle) == 60 ? StationKind.Mirror : StationKind.Fixed);
+            u = landing;
+
+            points.Add(At(u, lanes[j + 1]));
+            kinds.Add(Bend(nextSign, angle) == 60 ? StationKind.Mirror : StationKind.Fixed);
+            fixedLeft -= sharps;
+            sign = nextSign;
+        }
+
+        if (Along(u, sign, uMin, uMax, 9) is not float end)
+        {
+            return null;
         }
 
         var target = At(end, lanes[k]);
         points.Add(target);
 
-        // Fixed mirrors at bends the player does not place.
+        // Fixed mirrors the sharp turns left over may stand at bends of 60 degrees too.
         var bends = Enumerable.Range(0, kinds.Count).Where(i => kinds[i] == StationKind.Mirror).ToList();
-        foreach (var i in bends.OrderBy(_ => random.Next()).Take(plan.Fixed))
+        foreach (var i in bends.OrderBy(_ => random.Next()).Take(random.Next(fixedLeft + 1)))
         {
             kinds[i] = StationKind.Fixed;
         }
@@ -185,7 +211,8 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
     {
         var mirror = board.Mirrors[random.Next(board.Mirrors.Count)];
         var at = new Vector2(mirror.X, mirror.Y);
-        var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+        // In at 30 degrees to the face: a turn of 60, as every player's mirror turns.
+        var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * 30) + (random.Next(2) * 180);
         var emitter = at - (Unit(incoming) * (3.75f + (random.Next(7) * 0.5f)));
         if (!Inside(emitter) || !board.Free(emitter))
         {
@@ -204,7 +231,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
                 return false;
             }
 
-            var turned = direction + Turns[random.Next(Turns.Length)];
+            var turned = direction + (random.Next(2) == 0 ? 60 : -60);
             board.Spots.Add(next);
             board.Mirrors.Add(new BoardMirror(Round(next.X), Round(next.Y), MirrorAngle(direction, turned)));
             from = next;
@@ -240,20 +267,16 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
         }
     }
 
-    /// <summary>A point along the lane at least a run from <paramref name="from"/>, or NaN when none fits.</summary>
-    private float Away(float from, float min, float max)
+    /// <summary>A point a run of 3 to 3 + (<paramref name="lengths"/> - 1) / 2 units on along the lane that stays on the board, or null when none does.</summary>
+    private float? Along(float u, int sign, float min, float max, int lengths)
     {
-        for (var tries = 0; tries < 12; tries++)
-        {
-            var u = Grid(min, max);
-            if (MathF.Abs(u - from) >= Run + 0.5f)
-            {
-                return u;
-            }
-        }
-
-        return float.NaN;
+        var fits = Enumerable.Range(0, lengths).Select(i => u + (sign * (Run + (i * 0.5f)))).Where(v => v >= min && v <= max).ToList();
+        // Short runs leave room for the lanes after this one.
+        return fits.Count == 0 ? null : fits[Math.Min(random.Next(fits.Count), random.Next(fits.Count))];
     }
+
+    /// <summary>The turn (degrees) between a run along the lane (+u or -u by <paramref name="sign"/>) and the crossing at <paramref name="across"/> degrees from +u.</summary>
+    private static int Bend(int sign, int across) => sign > 0 ? across : 180 - across;
 
     /// <summary>The mirror (−90, 90] that turns a beam running at <paramref name="inAngle"/> to <paramref name="outAngle"/>.</summary>
     private static float MirrorAngle(float inAngle, float outAngle) => Normal((inAngle + outAngle) / 2f);

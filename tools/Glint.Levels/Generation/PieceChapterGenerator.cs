@@ -15,6 +15,9 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
     /// <summary>Draws of the builder per attempt before the attempt counts as one that did not fit.</summary>
     private const int Draws = 400;
 
+    /// <summary>A serpentine fits far more seldom (every lane must leave room for the next), and a draw is as cheap.</summary>
+    private const int LaneDraws = 8000;
+
     public IReadOnlyList<GeneratedStage> Generate(PieceRecipe recipe, int firstId, int count, int seed, int attempts, TimeSpan budget, int? mirrors = null, bool? share = null, TextWriter? progress = null, Action<StageBoard, string>? rejected = null)
     {
         ArgumentNullException.ThrowIfNull(recipe);
@@ -28,7 +31,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             var id = firstId + kept.Count;
-            var why = Attempt(builder, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
+            var why = Attempt(builder, recipe.Lanes ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
             progress?.WriteLine(FormattableString.Invariant($"attempt {attempt}: {why ?? "kept as stage " + id}"));
             if (stage is not null)
             {
@@ -46,12 +49,12 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    private static string? Attempt(Func<int, PieceRouteBoard?> builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
+    private static string? Attempt(Func<int, PieceRouteBoard?> builder, int draws, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
     {
         stage = null;
         last = null;
         PieceRouteBoard? drawn = null;
-        for (var draw = 0; draw < Draws && drawn is null; draw++)
+        for (var draw = 0; draw < draws && drawn is null; draw++)
         {
             drawn = builder(id);
         }
@@ -71,7 +74,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
 
         last = closed;
         var idea = new ChapterIdea(recipe.Name, recipe.Title, closed.Emitters.Count, (0, 0), 0, (drawn.Mirrors, drawn.Mirrors), NeedsInteraction: drawn.Shares);
-        var why = judge.Judge(closed, idea, chapterRules, others, out var judged);
+        var why = judge.Judge(closed, idea, chapterRules, others, out var judged, searchBudget: budget);
         if (judged is null)
         {
             return closing + "; " + why;
