@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glint.Levels.Generation;
 using MainGame;
 
@@ -106,37 +107,61 @@ public class PieceChapterTests
     }
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, false)]
-    [InlineData(6, false)]
-    [InlineData(4, true)]
-    [InlineData(5, true)]
-    public void A_serpentine_winds_through_its_lane_walls_with_the_mirrors_asked_for(int mirrors, bool share)
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_serpentine_winds_through_its_lane_walls_turning_by_60_degrees_at_the_player_s_mirrors(int mirrors)
     {
-        var boards = Built(PieceRecipe.Named("serpentines"), seed: 3, count: 3, share: share, mirrors: mirrors);
+        var boards = Built(PieceRecipe.Named("serpentines"), seed: 3, count: 3, mirrors: mirrors);
 
         Assert.Equal(3, boards.Count);
         Assert.All(boards, b =>
         {
+            var compiled = new CompiledBoard(b.Board);
             Assert.Equal(mirrors, b.Board.Solution.Mirrors.Count);
-            Assert.Equal(share ? 2 : 1, b.Board.Emitters.Count);
-            Assert.True(Referee.Play(new CompiledBoard(b.Board), b.Board.Solution).Cleared);
-            if (share)
-            {
-                Assert.True(IdeaMeasures.IdeaOf(new CompiledBoard(b.Board), b.Board.Solution).Shared);
-            }
+            Assert.True(Referee.Play(compiled, b.Board.Solution).Cleared);
 
-            // The first laser bends at least twice at every lane wall it crosses by a gap: more bends than a free route needs.
-            var path = Referee.Play(new CompiledBoard(b.Board), b.Board.Solution).Paths[0];
-            Assert.True(path.Beams().Sum(beam => beam.Reflections.Count) >= 3);
+            // Each of the player's mirrors turns the beam by 60 degrees: it meets the mirror at 60 degrees from its normal.
+            var beam = Assert.Single(Referee.Play(compiled, b.Board.Solution).Paths).Beams().First();
+            Assert.True(beam.Points.Count >= mirrors + 2);
+            foreach (var m in b.Board.Solution.Mirrors)
+            {
+                var at = beam.Points.Select((p, i) => (p, i)).Where(x => x.i > 0 && x.i < beam.Points.Count - 1)
+                    .OrderBy(x => Vector2.Distance(x.p, new Vector2(m.X, m.Y))).First().i;
+                var (a, c) = (beam.Points[at] - beam.Points[at - 1], beam.Points[at + 1] - beam.Points[at]);
+                var turn = MathF.Acos(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(c))) * 180 / MathF.PI;
+                Assert.InRange(turn, 59f, 61f);
+            }
+        });
+    }
+
+    [Fact]
+    public void The_last_chapter_s_free_routes_turn_by_60_degrees_at_the_player_s_mirrors_too()
+    {
+        var boards = Built(PieceRecipe.Named("final"), seed: 5, count: 4);
+
+        Assert.All(boards, b =>
+        {
+            var compiled = new CompiledBoard(b.Board);
+            foreach (var beam in Referee.Play(compiled, b.Board.Solution).Paths.SelectMany(p => p.Beams()))
+            {
+                for (var i = 1; i < beam.Points.Count - 1; i++)
+                {
+                    var near = b.Board.Solution.Mirrors.Any(m => Vector2.Distance(beam.Points[i], new Vector2(m.X, m.Y)) < 0.9f);
+                    var (a, c) = (beam.Points[i] - beam.Points[i - 1], beam.Points[i + 1] - beam.Points[i]);
+                    var turn = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(c)), -1f, 1f)) * 180 / MathF.PI;
+                    Assert.True(!near || MathF.Abs(turn - 60) < 1f, $"a player's mirror turns the beam by {turn:0} degrees");
+                }
+            }
         });
     }
 
     private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null, int? mirrors = null)
     {
-        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors, share).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
         var boards = new List<PieceRouteBoard>();
-        for (var draw = 0; draw < 3000 && boards.Count < count; draw++)
+        // A serpentine fits seldom (each lane must leave room for the next) but is drawn in microseconds.
+        for (var draw = 0; draw < (recipe.Lanes ? 200_000 : 3000) && boards.Count < count; draw++)
         {
             if (builder(70) is { } board)
             {

@@ -8,12 +8,11 @@ namespace Glint.Levels.Generation;
 /// Builds serpentines: long walls cut the board into lanes, each with one gap, and the laser must
 /// wind from its emitter's lane through every gap to the target's lane, two bends a gap. A fixed
 /// mirror stands at some bends (the route must use it, or spend a mirror more), and a portal pair may
-/// carry the beam across one wall that has no gap. With a second laser, its emitter fires at one of
-/// the first laser's mirrors, so the two share it, and it bends on to a target of its own. Lanes run
+/// carry the beam across one wall that has no gap. Lanes run
 /// across the board or up it, and their gaps stand anywhere along the walls, so the boards differ.
 /// One seed always builds the same boards.
 /// </summary>
-public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share = null)
+public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
 {
     /// <summary>How wide each gap is: room for the beam and some slack, little for a slanting way through.</summary>
     private const float Gap = 2.4f;
@@ -31,11 +30,11 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
 
     /// <summary>
     /// One way to build a board: lane walls, at most <paramref name="Fixed"/> fixed mirrors among the
-    /// bends (a sharp turn takes one), a portal crossing, a second laser and its own mirrors.
+    /// bends (a sharp turn takes one), and whether a portal pair carries the beam across one wall.
     /// </summary>
-    private sealed record Plan(bool Upright, int Walls, int Fixed, bool Portal, bool Shares, int Own)
+    private sealed record Plan(bool Upright, int Walls, int Fixed, bool Portal)
     {
-        public bool Reaches(int mirrors) => mirrors <= Bends + Own && mirrors >= Bends + Own - Fixed;
+        public bool Reaches(int mirrors) => mirrors <= Bends && mirrors >= Bends - Fixed;
 
         private int Bends => (2 * Walls) - (Portal ? 2 : 0);
     }
@@ -46,18 +45,17 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
            from walls in new[] { 2, 3 }
            from portal in new[] { false, true }
            from fix in new[] { 1, 2 }
-           from own in new[] { -1, 0, 1 }
            where !(portal && walls == 2)
-           select new Plan(upright, walls, fix, portal, own >= 0, Math.Max(own, 0)),
+           select new Plan(upright, walls, fix, portal),
     ];
 
     /// <summary>The next board, or null when this draw did not fit (the caller draws again).</summary>
     public PieceRouteBoard? Next(int id)
     {
-        var plans = Plans.Where(p => (mirrors is not int m || p.Reaches(m)) && (share is not bool s || p.Shares == s)).ToList();
+        var plans = Plans.Where(p => mirrors is not int m || p.Reaches(m)).ToList();
         if (plans.Count == 0)
         {
-            throw new ArgumentException($"no serpentine uses {mirrors} mirrors (sharing: {share})");
+            throw new ArgumentException($"no serpentine uses {mirrors} mirrors");
         }
 
         var plan = plans[random.Next(plans.Count)];
@@ -68,7 +66,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
             return null;
         }
 
-        return new PieceRouteBoard(board, board.Solution.Mirrors.Count, plan.Shares);
+        return new PieceRouteBoard(board, board.Solution.Mirrors.Count, false);
     }
 
     private StageBoard? Lay(Plan plan, int id)
@@ -173,10 +171,19 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
             switch (kinds[i])
             {
                 case StationKind.Mirror:
-                    board.Mirrors.Add(new BoardMirror(Round(here.X), Round(here.Y), MirrorAngle(inAngle, outAngle)));
-                    break;
                 case StationKind.Fixed:
-                    board.Fixed.Add(new BoardFixedMirror(Round(here.X), Round(here.Y), MirrorAngle(inAngle, outAngle)));
+                    // The beam meets a bar's face, off its centre line: the centre goes behind the bend so the beam turns where it was laid.
+                    var angle = MirrorAngle(inAngle, outAngle);
+                    var centre = here - RouteGeometry.FaceOffset(inAngle, angle);
+                    if (kinds[i] == StationKind.Mirror)
+                    {
+                        board.Mirrors.Add(new BoardMirror(Round(centre.X), Round(centre.Y), angle));
+                    }
+                    else
+                    {
+                        board.Fixed.Add(new BoardFixedMirror(Round(centre.X), Round(centre.Y), angle));
+                    }
+
                     break;
                 case StationKind.Portal:
                     // Entry on the run in, exit on the run out; the rings face the way the beam runs.
@@ -198,55 +205,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null, bool? share 
             board.Walls.AddRange(LaneWall(walls[j], j == portalWall ? float.NaN : gaps[j], plan.Upright ? BoardGeometry.RegionMinY : BoardGeometry.RegionMinX, plan.Upright ? BoardGeometry.RegionMaxY : BoardGeometry.RegionMaxX, plan.Upright));
         }
 
-        if (plan.Shares && !Second(board, plan.Own))
-        {
-            return null;
-        }
-
         return board.ToBoard(id);
-    }
-
-    /// <summary>A second laser fired at one of the first's mirrors from its other side, then its own mirrors, then its target.</summary>
-    private bool Second(BoardDraft board, int own)
-    {
-        var mirror = board.Mirrors[random.Next(board.Mirrors.Count)];
-        var at = new Vector2(mirror.X, mirror.Y);
-        // In at 30 degrees to the face: a turn of 60, as every player's mirror turns.
-        var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * 30) + (random.Next(2) * 180);
-        var emitter = at - (Unit(incoming) * (3.75f + (random.Next(7) * 0.5f)));
-        if (!Inside(emitter) || !board.Free(emitter))
-        {
-            return false;
-        }
-
-        board.Spots.Add(emitter);
-        board.Emitters.Add(new BoardEmitter(Round(emitter.X), Round(emitter.Y), Normal(incoming - 90), Colours[1]));
-        var direction = (float)((2 * mirror.Angle) - incoming);
-        var from = at;
-        for (var m = 0; m < own; m++)
-        {
-            var next = from + (Unit(direction) * (Run + (random.Next(7) * 0.5f)));
-            if (!Inside(next) || !board.Free(next))
-            {
-                return false;
-            }
-
-            var turned = direction + (random.Next(2) == 0 ? 60 : -60);
-            board.Spots.Add(next);
-            board.Mirrors.Add(new BoardMirror(Round(next.X), Round(next.Y), MirrorAngle(direction, turned)));
-            from = next;
-            direction = turned;
-        }
-
-        var target = from + (Unit(direction) * (Run + (random.Next(7) * 0.5f)));
-        if (!Inside(target) || !board.Free(target))
-        {
-            return false;
-        }
-
-        board.Spots.Add(target);
-        board.Targets.Add((target, direction + 180));
-        return true;
     }
 
     /// <summary>A lane wall across the whole board at <paramref name="v"/>, less a gap centred on <paramref name="gap"/> (none when NaN).</summary>

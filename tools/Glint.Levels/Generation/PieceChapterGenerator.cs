@@ -15,8 +15,8 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
     /// <summary>Draws of the builder per attempt before the attempt counts as one that did not fit.</summary>
     private const int Draws = 400;
 
-    /// <summary>A serpentine fits far more seldom (every lane must leave room for the next), and a draw is as cheap.</summary>
-    private const int LaneDraws = 8000;
+    /// <summary>A serpentine fits far more seldom (every lane must leave room for the next), but most draws fail in microseconds.</summary>
+    private const int LaneDraws = 200_000;
 
     public IReadOnlyList<GeneratedStage> Generate(PieceRecipe recipe, int firstId, int count, int seed, int attempts, TimeSpan budget, int? mirrors = null, bool? share = null, TextWriter? progress = null, Action<StageBoard, string>? rejected = null)
     {
@@ -24,7 +24,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         // Every stage but the ones being made is a stage to keep apart from (a later chapter may be built first).
         var existing = catalogue.Ids().Where(id => id < firstId || id >= firstId + count).Select(catalogue.Load).ToList();
         var chapterRules = rules with { Chapters = [.. rules.Chapters.Where(c => c.Last < firstId), (firstId, firstId + count - 1)] };
-        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors, share).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
         var blocker = new PieceRouteCloser(rules, seed, catalogue.Root);
         var judge = new StageGenerator(catalogue, rules);
         var kept = new List<GeneratedStage>();

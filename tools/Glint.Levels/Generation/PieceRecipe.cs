@@ -8,8 +8,10 @@ namespace Glint.Levels.Generation;
 /// gated by a filter of its laser's colour: either laser could reach either cup, but only the first
 /// may light the gated one, so the filter decides who goes where (such routes hold mirrors only).
 /// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused.
+/// With <paramref name="Gentle"/> the player's mirrors turn the beam by 60° only: a mirror dropped a little off its
+/// spot then shifts the beam no further than it moved, which long routes need to keep the set's tolerance.
 /// </summary>
-public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false)
+public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false, bool Gentle = false)
 {
     private static readonly Station M = Station.Mirror;
     private static readonly Station F = Station.Fixed;
@@ -60,6 +62,9 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[M, F, M, M]],
             [[M, M, P, M]],
             [[M, F, M], [S]],
+            [[M, F, M], [S, M]],
+            [[F, M, M], [S, M]],
+            [[M, P, M], [S, M]],
             [[M, F, M, M, M]],
             [[M, M, P, M, M]],
             [[F, M, M, M, M]],
@@ -70,7 +75,8 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[M, F, M, M], [S, M, M]],
             [[M, M, P, M], [S, M, M]],
             [[M, M, F, M, M], [S, M, M]],
-            [[M, F, M, P, M, M, M]])),
+            [[M, F, M, P, M, M, M]]),
+            Gentle: true),
         new("serpentines", "The last light", _ => [], Lanes: true),
     ];
 

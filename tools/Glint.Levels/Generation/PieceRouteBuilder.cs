@@ -176,10 +176,10 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
         for (var tries = 0; tries < 20; tries++)
         {
             var mirror = draft.Mirrors[random.Next(draft.Mirrors.Count)];
-            var at = new Vector2(mirror.X, mirror.Y);
 
             // In at 30° or 60° to the mirror's face: a clear bend, never back along itself.
-            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (recipe.Gentle || random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+            var at = new Vector2(mirror.X, mirror.Y) + (recipe.Gentle ? RouteGeometry.FaceOffset(incoming, mirror.Angle) : Vector2.Zero);
             var emitter = at - (Unit(incoming) * (3.75f + (random.Next(9) * 0.5f)));
             if (!Inside(emitter) || !Free(draft, emitter))
             {
@@ -217,15 +217,17 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
 
             draft.Runs.Add((laser, at, next));
             draft.Spots.Add(next);
-            var turned = direction + Turns[random.Next(Turns.Length)];
+            var turned = direction + (recipe.Gentle && station.Kind == StationKind.Mirror ? (random.Next(2) == 0 ? 60 : -60) : Turns[random.Next(Turns.Length)]);
             var mirrorAngle = (direction + turned) / 2f;
             switch (station.Kind)
             {
                 case StationKind.Mirror:
-                    draft.Mirrors.Add(new BoardMirror(Round(next.X), Round(next.Y), Normal(mirrorAngle)));
+                    var mirror = Behind(next, direction, Normal(mirrorAngle));
+                    draft.Mirrors.Add(new BoardMirror(Round(mirror.X), Round(mirror.Y), Normal(mirrorAngle)));
                     break;
                 case StationKind.Fixed:
-                    draft.Fixed.Add(new BoardFixedMirror(Round(next.X), Round(next.Y), Normal(mirrorAngle)));
+                    var bar = Behind(next, direction, Normal(mirrorAngle));
+                    draft.Fixed.Add(new BoardFixedMirror(Round(bar.X), Round(bar.Y), Normal(mirrorAngle)));
                     break;
                 case StationKind.Splitter:
                     draft.Splitters.Add(new BoardSplitter(Round(next.X), Round(next.Y), Normal(mirrorAngle), false));
@@ -272,6 +274,13 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
         draft.Targets.Add((target, direction + 180, laser));
         return true;
     }
+
+    /// <summary>
+    /// Where a bar goes for a beam heading <paramref name="heading"/> to turn at <paramref name="bend"/>:
+    /// behind it, as the beam meets the face (gentle routes only, which run long enough for the offset to
+    /// matter; the other chapters' boards were laid on the centre line, and their seeds keep them).
+    /// </summary>
+    private Vector2 Behind(Vector2 bend, float heading, float angle) => recipe.Gentle ? bend - RouteGeometry.FaceOffset(heading, angle) : bend;
 
     /// <summary>No run passes near a station, emitter or target it does not use, nor through another target's cup.</summary>
     private static bool Clear(Draft draft)
