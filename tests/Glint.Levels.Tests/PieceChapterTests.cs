@@ -121,16 +121,13 @@ public class PieceChapterTests
             Assert.Equal(mirrors, b.Board.Solution.Mirrors.Count);
             Assert.True(Referee.Play(compiled, b.Board.Solution).Cleared);
 
-            // Each of the player's mirrors turns the beam by 60 degrees: it meets the mirror at 60 degrees from its normal.
-            var beam = Assert.Single(Referee.Play(compiled, b.Board.Solution).Paths).Beams().First();
-            Assert.True(beam.Points.Count >= mirrors + 2);
+            // Each of the player's mirrors turns the beam by 60 degrees (a portal starts a beam of its own).
+            var beams = Assert.Single(Referee.Play(compiled, b.Board.Solution).Paths).Beams().ToList();
             foreach (var m in b.Board.Solution.Mirrors)
             {
-                var at = beam.Points.Select((p, i) => (p, i)).Where(x => x.i > 0 && x.i < beam.Points.Count - 1)
-                    .OrderBy(x => Vector2.Distance(x.p, new Vector2(m.X, m.Y))).First().i;
-                var (a, c) = (beam.Points[at] - beam.Points[at - 1], beam.Points[at + 1] - beam.Points[at]);
-                var turn = MathF.Acos(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(c))) * 180 / MathF.PI;
-                Assert.InRange(turn, 59f, 61f);
+                var (beam, at) = beams.SelectMany(beam => Enumerable.Range(1, Math.Max(0, beam.Points.Count - 2)).Select(i => (beam, i)))
+                    .MinBy(x => Vector2.Distance(x.beam.Points[x.i], new Vector2(m.X, m.Y)));
+                Assert.InRange(Turn(beam.Points[at - 1], beam.Points[at], beam.Points[at + 1]), 59f, 61f);
             }
         });
     }
@@ -148,13 +145,16 @@ public class PieceChapterTests
                 for (var i = 1; i < beam.Points.Count - 1; i++)
                 {
                     var near = b.Board.Solution.Mirrors.Any(m => Vector2.Distance(beam.Points[i], new Vector2(m.X, m.Y)) < 0.9f);
-                    var (a, c) = (beam.Points[i] - beam.Points[i - 1], beam.Points[i + 1] - beam.Points[i]);
-                    var turn = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(a), Vector2.Normalize(c)), -1f, 1f)) * 180 / MathF.PI;
+                    var turn = Turn(beam.Points[i - 1], beam.Points[i], beam.Points[i + 1]);
                     Assert.True(!near || MathF.Abs(turn - 60) < 1f, $"a player's mirror turns the beam by {turn:0} degrees");
                 }
             }
         });
     }
+
+    /// <summary>How far a beam turns (degrees) at <paramref name="at"/>.</summary>
+    private static float Turn(Vector2 from, Vector2 at, Vector2 to) =>
+        MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(at - from), Vector2.Normalize(to - at)), -1f, 1f)) * 180 / MathF.PI;
 
     private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null, int? mirrors = null)
     {
