@@ -15,7 +15,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
     /// <summary>Draws of the builder per attempt before the attempt counts as one that did not fit.</summary>
     private const int Draws = 400;
 
-    /// <summary>A serpentine fits far more seldom (every lane must leave room for the next), but most draws fail in microseconds.</summary>
+    /// <summary>A serpentine or a long gentle route fits far more seldom (every run must leave room for the next), but most draws fail in microseconds.</summary>
     private const int LaneDraws = 200_000;
 
     public IReadOnlyList<GeneratedStage> Generate(PieceRecipe recipe, int firstId, int count, int seed, int attempts, TimeSpan budget, int? mirrors = null, bool? share = null, TextWriter? progress = null, Action<StageBoard, string>? rejected = null)
@@ -31,7 +31,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             var id = firstId + kept.Count;
-            var why = Attempt(builder, recipe.Lanes ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
+            var why = Attempt(builder, recipe.Lanes || recipe.Gentle ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
             progress?.WriteLine(FormattableString.Invariant($"attempt {attempt}: {why ?? "kept as stage " + id}"));
             if (stage is not null)
             {
