@@ -21,11 +21,13 @@ public sealed class SolverBenchmark : IBenchmark
     private const int BudgetRuns = 5;
     private const int DeepBudgetSeconds = 30;
 
-    // A target in a closed box: nothing clears it, so only the time budget ends a search to six mirrors.
+    // A target in a box whose one slit is narrower than a beam: nothing clears it, and the bound on
+    // the mirrors still needed takes the slit as open, so only the time budget ends a search to six mirrors.
     private const string SealedBoard = """
         { "id": 1,
           "walls": [ { "x": 5, "y": 6.2, "width": 2.4, "height": 0.4 }, { "x": 5, "y": 3.8, "width": 2.4, "height": 0.4 },
-                     { "x": 3.8, "y": 5, "width": 0.4, "height": 2.4 }, { "x": 6.2, "y": 5, "width": 0.4, "height": 2.4 } ],
+                     { "x": 3.8, "y": 4.2625, "width": 0.4, "height": 1.325 }, { "x": 3.8, "y": 5.7375, "width": 0.4, "height": 1.325 },
+                     { "x": 6.2, "y": 5, "width": 0.4, "height": 2.4 } ],
           "emitters": [ { "x": -7, "y": -3.5, "angle": 0 } ], "targets": [ { "x": 5, "y": 5 } ] }
         """;
 
@@ -90,32 +92,35 @@ public sealed class SolverBenchmark : IBenchmark
     }
 
     /// <summary>
-    /// The five-mirror serpentine of the level tests (three lanes with their gaps at opposite ends):
-    /// how long the proof takes that no layout of three, and of four, mirrors clears it, by rays,
-    /// each within a time budget.
+    /// The lane boards of the level tests that need five and six mirrors (three lanes whose gaps
+    /// sit at opposite ends; the six-mirror one has its target at the far end of the top lane):
+    /// how long the solver takes to prove each minimum, by rays, within a time budget.
     /// </summary>
     private static BenchResult Deep()
     {
-        const string figure = "five-mirror serpentine: proof that fewer mirrors do not clear it (rays)";
+        const string figure = "five- and six-mirror serpentines: minimum proved (rays, bound on the mirrors still needed)";
         if (Checkout.Root() is not { } root)
         {
-            return BenchResult.Skipped("solver", figure, "reported", "no checkout to read the fixture from");
+            return BenchResult.Skipped("solver", figure, "reported", "no checkout to read the fixtures from");
         }
 
-        var file = Path.Combine(root, "tests", "Glint.Levels.Tests", "Fixtures", "Serpentine.json");
-        var board = StageBoard.Parse(File.ReadAllText(file), "Serpentine");
         var parts = new List<string>();
         var extra = new Dictionary<string, double>();
-        foreach (var mirrors in new[] { 3, 4 })
+        var proved = true;
+        foreach (var (name, mirrors) in new[] { ("Serpentine", 5), ("Serpentine6", 6) })
         {
-            var result = new LevelSolver(board, SolverOptions.FirstOnly with { Confirm = false, MaxMirrors = mirrors, TimeBudget = TimeSpan.FromSeconds(DeepBudgetSeconds) }).Solve();
-            extra[string.Create(CultureInfo.InvariantCulture, $"upTo{mirrors}Seconds")] = result.Elapsed.TotalSeconds;
+            var file = Path.Combine(root, "tests", "Glint.Levels.Tests", "Fixtures", name + ".json");
+            var board = StageBoard.Parse(File.ReadAllText(file), name);
+            var result = new LevelSolver(board, SolverOptions.FirstOnly with { Confirm = false, TimeBudget = TimeSpan.FromSeconds(DeepBudgetSeconds) }).Solve();
+            extra[string.Create(CultureInfo.InvariantCulture, $"needs{mirrors}Seconds")] = result.Elapsed.TotalSeconds;
+            extra[string.Create(CultureInfo.InvariantCulture, $"needs{mirrors}Nodes")] = result.Nodes;
+            proved &= result.Minimum == mirrors && !result.CutShort;
             parts.Add(result.CutShort
-                ? string.Create(CultureInfo.InvariantCulture, $"up to {mirrors}: not proved within {DeepBudgetSeconds} s")
-                : string.Create(CultureInfo.InvariantCulture, $"up to {mirrors}: none, {result.Elapsed.TotalSeconds:0.0} s, {result.Nodes} nodes"));
+                ? string.Create(CultureInfo.InvariantCulture, $"{mirrors} mirrors: not proved within {DeepBudgetSeconds} s")
+                : string.Create(CultureInfo.InvariantCulture, $"{mirrors} mirrors: minimum {result.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} proved in {result.Elapsed.TotalSeconds:0.00} s, {result.Nodes} nodes"));
         }
 
-        return new BenchResult("solver", figure, string.Join("; ", parts), "reported", true, extra);
+        return new BenchResult("solver", figure, string.Join("; ", parts), string.Create(CultureInfo.InvariantCulture, $"each proved within {DeepBudgetSeconds} s"), proved, extra);
     }
 
     /// <summary>
@@ -139,7 +144,7 @@ public sealed class SolverBenchmark : IBenchmark
         extra["overshootMs"] = worst;
         return new BenchResult(
             "solver",
-            string.Create(CultureInfo.InvariantCulture, $"stop after a {BudgetMs} ms time budget (closed box; stage {slowestId}), worst of {BudgetRuns}"),
+            string.Create(CultureInfo.InvariantCulture, $"stop after a {BudgetMs} ms time budget (slit box; stage {slowestId}), worst of {BudgetRuns}"),
             string.Create(CultureInfo.InvariantCulture, $"{worst:0.0} ms late"),
             string.Create(CultureInfo.InvariantCulture, $"under {OvershootBudgetMs:0} ms late"),
             worst < OvershootBudgetMs,

@@ -2,8 +2,8 @@ namespace Glint.Levels.Tests;
 
 /// <summary>
 /// `check` over the catalogue, honest about today's set: the stages named in stage-set.json's
-/// "newSet" must keep every rule of the set; a stage made before the rules (today only the tutorial,
-/// stage 1, which stays as it is) may break some, so for those the test lists the known broken rules and fails on any change
+/// "newSet" must keep every rule of the set; a stage made before the rules (none today: the tutorial
+/// was walled down to its one idea) may break some, so for those the test lists the known broken rules and fails on any change
 /// (a new break, or a mended one whose entry should then go). The rules that need no search run by
 /// default; ideas and tolerance (every idea of the minimal depth, judged by the physics replay)
 /// run in the long tests.
@@ -16,11 +16,8 @@ public class SetRuleTests
     /// <summary>What the stages made before the rules break, by the rules that need no search: nothing today.</summary>
     private static readonly Dictionary<int, string[]> KnownPlain = new();
 
-    /// <summary>What they break of ideas and tolerance (long tests): the tutorial's one mirror has more than three ways.</summary>
-    private static readonly Dictionary<int, string[]> KnownSearched = new()
-    {
-        [1] = ["ideas"],
-    };
+    /// <summary>What they break of ideas and tolerance (long tests): nothing today.</summary>
+    private static readonly Dictionary<int, string[]> KnownSearched = new();
 
     [Fact]
     public void The_stages_of_the_new_set_keep_every_rule()

@@ -5,13 +5,16 @@ namespace Glint.Levels.Tests;
 /// <summary>The solver's time budget, cancel and thread count: a search stops when told, and says so.</summary>
 public class SolverLimitTests
 {
-    // The target sits in a closed box, so no layout clears and a search to six mirrors would take
-    // hours: only a limit ends it.
+    // The target sits in a box whose one slit is narrower than a beam, so no layout clears, and a
+    // search to six mirrors would take hours: only a limit ends it. (A box with no slit at all the
+    // bound on the mirrors still needed proves hopeless at once; a slit is passable to the bound,
+    // which takes any strip a beam's centre could partly pass as open.)
     private static readonly StageBoard Sealed = StageBoard.Parse(
         """
         { "id": 1,
           "walls": [ { "x": 5, "y": 6.2, "width": 2.4, "height": 0.4 }, { "x": 5, "y": 3.8, "width": 2.4, "height": 0.4 },
-                     { "x": 3.8, "y": 5, "width": 0.4, "height": 2.4 }, { "x": 6.2, "y": 5, "width": 0.4, "height": 2.4 } ],
+                     { "x": 3.8, "y": 4.2625, "width": 0.4, "height": 1.325 }, { "x": 3.8, "y": 5.7375, "width": 0.4, "height": 1.325 },
+                     { "x": 6.2, "y": 5, "width": 0.4, "height": 2.4 } ],
           "emitters": [ { "x": -7, "y": -3.5, "angle": 0 } ], "targets": [ { "x": 5, "y": 5 } ] }
         """,
         "sealed");

@@ -199,6 +199,11 @@ public sealed partial class LevelSolver
                 continue;
             }
 
+            if (root.Hopeless())
+            {
+                continue;
+            }
+
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
@@ -317,6 +322,11 @@ public sealed partial class LevelSolver
         // The order's cursor at each depth (see Advance).
         private readonly Cursor[] cursors;
 
+        // The bound on the mirrors still needed, when this search is deep enough to use it, and
+        // per placed mirror the least level over its body (see StandInLevels).
+        private readonly MirrorBound? bound;
+        private readonly int[][] standIn;
+
         public Worker(LevelSolver solver, Setting setting, int depthLimit)
         {
             this.solver = solver;
@@ -335,6 +345,8 @@ public sealed partial class LevelSolver
             beamLasers = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<int>())];
             hitCount = new int[solver.board.Targets.Length];
             cursors = new Cursor[depthLimit + 1];
+            bound = solver.BoundFor(setting, depthLimit);
+            standIn = [.. Enumerable.Range(0, depthLimit).Select(_ => new int[solver.board.Targets.Length])];
         }
 
         /// <summary>Mirrors placed and tried by this worker.</summary>
@@ -421,6 +433,16 @@ public sealed partial class LevelSolver
             return Array.TrueForAll(hitCount, c => c > 0);
         }
 
+        /// <summary>Whether the bound already shows that no layout of this search's depth clears the board from its start.</summary>
+        public bool Hopeless() => NeedAtStart() > depthLimit;
+
+        /// <summary>The bound on the flight with no mirror placed.</summary>
+        public int NeedAtStart()
+        {
+            AllTargetsHit(0);
+            return StillNeeded(0);
+        }
+
         public List<Candidate> Candidates(int depth)
         {
             var list = new List<Candidate>(1024);
@@ -462,7 +484,7 @@ public sealed partial class LevelSolver
                 // Each further mirror is taken to bring home at most two lasers (its two faces): a
                 // layout where one mirror brings three home is outside what this search claims.
                 // (A mirror on a split beam may bring any number of targets, so splitter boards skip the bound.)
-                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || !FirstVisit(next))
+                if ((!Board.HasSplitters && unhit > MostServedByOne * (depthLimit - next)) || StillNeeded(next) > depthLimit - next || !FirstVisit(next))
                 {
                     continue;
                 }

@@ -12,8 +12,9 @@ namespace Glint.Levels;
 /// <param name="TimeBudget">How long one <see cref="LevelSolver.Solve"/> may search (null: no limit); once it is spent the search stops within a few milliseconds and the result says it was cut short.</param>
 /// <param name="Parallelism">How many threads the search runs on at most; 0 or less: every core.</param>
 /// <param name="Scheduler">Where the search's threads come from; the shared thread pool when null (the stage editor gives it low-priority threads of its own).</param>
+/// <param name="Bound">Cut layouts that the lower bound on the mirrors still needed shows cannot clear within the depth (off: the plain search, for checking the bound against).</param>
 /// <param name="Exhaustive">Search the minimal depth to the end instead of stopping at <see cref="SolutionCap"/>, keeping up to <see cref="VariantsPerIdea"/> confirmed layouts of every idea.</param>
-public sealed record SolverOptions(int MaxMirrors = 6, int SolutionCap = 64, float Step = 0.25f, bool Confirm = true, string? ResourcesRoot = null, bool Exhaustive = false, int VariantsPerIdea = 1, string? FavouredIdea = null, int FavouredVariants = 12, double IdeaSeconds = 0, TimeSpan? TimeBudget = null, int Parallelism = 0, TaskScheduler? Scheduler = null, CancellationToken Cancel = default)
+public sealed record SolverOptions(int MaxMirrors = 6, int SolutionCap = 64, float Step = 0.25f, bool Confirm = true, string? ResourcesRoot = null, bool Exhaustive = false, int VariantsPerIdea = 1, string? FavouredIdea = null, int FavouredVariants = 12, double IdeaSeconds = 0, TimeSpan? TimeBudget = null, int Parallelism = 0, TaskScheduler? Scheduler = null, bool Bound = true, CancellationToken Cancel = default)
 {
     public static readonly SolverOptions Default = new();
 
