@@ -110,7 +110,7 @@ public class PieceChapterTests
     [InlineData(3)]
     [InlineData(4)]
     [InlineData(5)]
-    public void A_serpentine_winds_through_its_lane_walls_turning_by_60_degrees_at_the_player_s_mirrors(int mirrors)
+    public void A_serpentine_winds_through_its_lane_walls_turning_by_120_degrees_at_the_player_s_mirrors(int mirrors)
     {
         var boards = Built(PieceRecipe.Named("serpentines"), seed: 3, count: 3, mirrors: mirrors);
 
@@ -121,19 +121,19 @@ public class PieceChapterTests
             Assert.Equal(mirrors, b.Board.Solution.Mirrors.Count);
             Assert.True(Referee.Play(compiled, b.Board.Solution).Cleared);
 
-            // Each of the player's mirrors turns the beam by 60 degrees (a portal starts a beam of its own).
+            // Each of the player's mirrors turns the beam by 120 degrees (a portal starts a beam of its own).
             var beams = Assert.Single(Referee.Play(compiled, b.Board.Solution).Paths).Beams().ToList();
             foreach (var m in b.Board.Solution.Mirrors)
             {
                 var (beam, at) = beams.SelectMany(beam => Enumerable.Range(1, Math.Max(0, beam.Points.Count - 2)).Select(i => (beam, i)))
                     .MinBy(x => Vector2.Distance(x.beam.Points[x.i], new Vector2(m.X, m.Y)));
-                Assert.InRange(Turn(beam.Points[at - 1], beam.Points[at], beam.Points[at + 1]), 59f, 61f);
+                Assert.InRange(Turn(beam.Points[at - 1], beam.Points[at], beam.Points[at + 1]), 119f, 121f);
             }
         });
     }
 
     [Fact]
-    public void The_last_chapter_s_free_routes_turn_by_60_degrees_at_the_player_s_mirrors_too()
+    public void The_last_chapter_s_free_routes_turn_by_120_degrees_at_the_player_s_mirrors_too()
     {
         var boards = Built(PieceRecipe.Named("final"), seed: 5, count: 4);
 
@@ -146,7 +146,7 @@ public class PieceChapterTests
                 {
                     var near = b.Board.Solution.Mirrors.Any(m => Vector2.Distance(beam.Points[i], new Vector2(m.X, m.Y)) < 0.9f);
                     var turn = Turn(beam.Points[i - 1], beam.Points[i], beam.Points[i + 1]);
-                    Assert.True(!near || MathF.Abs(turn - 60) < 1f, $"a player's mirror turns the beam by {turn:0} degrees");
+                    Assert.True(!near || MathF.Abs(turn - 120) < 1f, $"a player's mirror turns the beam by {turn:0} degrees");
                 }
             }
         });

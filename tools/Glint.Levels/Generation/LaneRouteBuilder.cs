@@ -30,7 +30,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
 
     /// <summary>
     /// One way to build a board: lane walls, at most <paramref name="Fixed"/> fixed mirrors among the
-    /// bends (a sharp turn takes one), and whether a portal pair carries the beam across one wall.
+    /// bends (a turn other than 120 degrees takes one), and whether a portal pair carries the beam across one wall.
     /// </summary>
     private sealed record Plan(bool Upright, int Walls, int Fixed, bool Portal)
     {
@@ -91,8 +91,9 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
 
         // The route, lane by lane: a run along the lane, then across the wall through its gap (two bends)
         // or by the portal (two rings), then the next lane's run. The player's mirrors only ever turn the
-        // beam by 60 degrees: a mirror dropped a little off its spot then moves the beam no further than
-        // it moved itself, so the route keeps the set's tolerance; the sharper turns are fixed mirrors.
+        // beam by 120 degrees, meeting it 30 degrees off their normal: a mirror dropped a distance off its
+        // spot then moves the beam no further than that (at a glancing 60 degree turn it would move it
+        // 1.7 times as far), so the route keeps the set's tolerance; the other turns are fixed mirrors.
         var portalWall = plan.Portal ? random.Next(k) : -1;
         var u = Grid(uMin, uMax);
         var sign = uMax - u > u - uMin ? 1 : -1;
@@ -122,7 +123,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
 
             var crossings = (from across in Crossings
                              from next in Signs
-                             let sharp = (Bend(sign, across) != 60 ? 1 : 0) + (Bend(next, across) != 60 ? 1 : 0)
+                             let sharp = (Bend(sign, across) != 120 ? 1 : 0) + (Bend(next, across) != 120 ? 1 : 0)
                              let cot = MathF.Cos(across * MathF.PI / 180f) / MathF.Sin(across * MathF.PI / 180f)
                              let gap = u + ((walls[j] - lanes[j]) * cot)
                              let landed = u + ((lanes[j + 1] - lanes[j]) * cot)
@@ -136,11 +137,11 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
 
             var (angle, nextSign, sharps, gapAt, landing) = crossings[random.Next(crossings.Count)];
             gaps[j] = gapAt;
-            kinds.Add(Bend(sign, angle) == 60 ? StationKind.Mirror : StationKind.Fixed);
+            kinds.Add(Bend(sign, angle) == 120 ? StationKind.Mirror : StationKind.Fixed);
             u = landing;
 
             points.Add(At(u, lanes[j + 1]));
-            kinds.Add(Bend(nextSign, angle) == 60 ? StationKind.Mirror : StationKind.Fixed);
+            kinds.Add(Bend(nextSign, angle) == 120 ? StationKind.Mirror : StationKind.Fixed);
             fixedLeft -= sharps;
             sign = nextSign;
         }
@@ -153,7 +154,7 @@ public sealed class LaneRouteBuilder(int seed, int? mirrors = null)
         var target = At(end, lanes[k]);
         points.Add(target);
 
-        // Fixed mirrors the sharp turns left over may stand at bends of 60 degrees too.
+        // Fixed mirrors the other turns left over may stand at bends of 120 degrees too.
         var bends = Enumerable.Range(0, kinds.Count).Where(i => kinds[i] == StationKind.Mirror).ToList();
         foreach (var i in bends.OrderBy(_ => random.Next()).Take(random.Next(fixedLeft + 1)))
         {

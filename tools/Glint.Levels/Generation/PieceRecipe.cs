@@ -8,8 +8,9 @@ namespace Glint.Levels.Generation;
 /// gated by a filter of its laser's colour: either laser could reach either cup, but only the first
 /// may light the gated one, so the filter decides who goes where (such routes hold mirrors only).
 /// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused.
-/// With <paramref name="Gentle"/> the player's mirrors turn the beam by 60° only: a mirror dropped a little off its
-/// spot then shifts the beam no further than it moved, which long routes need to keep the set's tolerance.
+/// With <paramref name="Gentle"/> the player's mirrors turn the beam by 120° only, meeting it 30° off their normal:
+/// a mirror dropped a little off its spot then shifts the beam no further than it moved (a glancing 60° turn
+/// shifts it 1.7 times as far), which long routes need to keep the set's tolerance.
 /// </summary>
 public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false, bool Gentle = false)
 {

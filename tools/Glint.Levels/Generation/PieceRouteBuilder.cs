@@ -178,7 +178,7 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
             var mirror = draft.Mirrors[random.Next(draft.Mirrors.Count)];
 
             // In at 30° or 60° to the mirror's face: a clear bend, never back along itself.
-            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (recipe.Gentle || random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (!recipe.Gentle && random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
             var at = new Vector2(mirror.X, mirror.Y) + (recipe.Gentle ? RouteGeometry.FaceOffset(incoming, mirror.Angle) : Vector2.Zero);
             var emitter = at - (Unit(incoming) * (3.75f + (random.Next(9) * 0.5f)));
             if (!Inside(emitter) || !Free(draft, emitter))
@@ -217,7 +217,7 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
 
             draft.Runs.Add((laser, at, next));
             draft.Spots.Add(next);
-            var turned = direction + (recipe.Gentle && station.Kind == StationKind.Mirror ? (random.Next(2) == 0 ? 60 : -60) : Turns[random.Next(Turns.Length)]);
+            var turned = direction + (recipe.Gentle && station.Kind == StationKind.Mirror ? (random.Next(2) == 0 ? 120 : -120) : Turns[random.Next(Turns.Length)]);
             var mirrorAngle = (direction + turned) / 2f;
             switch (station.Kind)
             {
