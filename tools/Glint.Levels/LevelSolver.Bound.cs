@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 
 namespace Glint.Levels;
@@ -15,17 +14,22 @@ public sealed partial class LevelSolver
     /// </summary>
     private const int BoundFromDepth = 3;
 
-    private readonly ConcurrentDictionary<int, Lazy<MirrorBound?>> bounds = new();
+    private Lazy<MirrorBound?>? bound;
 
-    /// <summary>The bound's table for a setting of the turning pieces, worked out on first use.</summary>
-    private MirrorBound? BoundFor(Setting setting, int depthLimit)
+    /// <summary>
+    /// The bound's table, worked out on first use; one serves every setting of the turning pieces.
+    /// Null for shallow searches and boards the bound does not know.
+    /// </summary>
+    private MirrorBound? BoundFor(int depthLimit)
     {
         if (!options.Bound || depthLimit < BoundFromDepth)
         {
             return null;
         }
 
-        return bounds.GetOrAdd(setting.Index, _ => new Lazy<MirrorBound?>(() => MirrorBound.Build(setting.Board, setting.Turners, options.MaxMirrors))).Value;
+        // Splitters at the reference's taps: the table takes every tap of a turnable one anyway.
+        var made = new Lazy<MirrorBound?>(() => MirrorBound.Build(board, options.MaxMirrors, OutOfTime, Threading));
+        return (Interlocked.CompareExchange(ref bound, made, null) ?? made).Value;
     }
 
     /// <summary>
