@@ -56,7 +56,7 @@ public sealed class DrawBenchmark : IBenchmark
     {
         var (id, board) = BenchGame.HardestStage();
         using var game = new GameSession().AtTitle(2);
-        game.OpenStage(id);
+        game.EnterStage(id);
         game.PlaySolution(board);
         game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
         game.Host.Step(20);
@@ -139,7 +139,7 @@ public sealed class DrawBenchmark : IBenchmark
             var (id, board) = BenchGame.HardestStage();
             using (var game = new GameSession().AtTitle(2))
             {
-                game.OpenStage(id);
+                game.EnterStage(id);
                 yield return Row(name, $"play screen at rest, stage {id} before Play", game, null);
                 yield return Row(name, $"play screen in use, stage {id} with its lasers in flight", game, Flying(game, id, board));
             }
@@ -177,7 +177,7 @@ public sealed class DrawBenchmark : IBenchmark
         {
             if (!game.AllLasersFlying())
             {
-                game.OpenStage(id);
+                game.EnterStage(id);
                 game.PlaySolution(board);
                 game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
             }

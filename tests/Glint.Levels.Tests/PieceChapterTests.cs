@@ -19,6 +19,9 @@ public class PieceChapterTests
     [InlineData("portals")]
     [InlineData("combined")]
     [InlineData("final")]
+    [InlineData("pair")]
+    [InlineData("lasers")]
+    [InlineData("shared")]
     public void Each_recipe_lays_boards_whose_route_clears_through_its_pieces(string recipe)
     {
         var boards = Built(PieceRecipe.Named(recipe), seed: 1, count: 3);
@@ -73,6 +76,24 @@ public class PieceChapterTests
             Assert.True(b.Shares);
             Assert.Equal(2, b.Board.Emitters.Count);
             Assert.True(IdeaMeasures.IdeaOf(new CompiledBoard(b.Board), b.Board.Solution).Shared);
+        });
+    }
+
+    [Theory]
+    [InlineData("pair", 2)]
+    [InlineData("lasers", 3)]
+    [InlineData("shared", 2)]
+    public void The_mirror_only_recipes_lay_their_lasers_with_a_target_each(string recipe, int leastLasers)
+    {
+        var boards = Built(PieceRecipe.Named(recipe), seed: 3, count: 4);
+
+        Assert.Equal(4, boards.Count);
+        Assert.All(boards, b =>
+        {
+            Assert.InRange(b.Board.Emitters.Count, leastLasers, 3);
+            Assert.Equal(b.Board.Emitters.Count, b.Board.Targets.Count);
+            Assert.True(Referee.Play(new CompiledBoard(b.Board), b.Board.Solution).Cleared, $"{recipe}: the intended layout does not clear");
+            Assert.Equal(b.Shares, IdeaMeasures.IdeaOf(new CompiledBoard(b.Board), b.Board.Solution).Shared);
         });
     }
 

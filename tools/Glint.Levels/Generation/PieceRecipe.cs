@@ -18,6 +18,11 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
     /// <summary>The chapters the route builder knows, by name.</summary>
     public static readonly IReadOnlyList<PieceRecipe> All =
     [
+        new("pair", "First light", r => Pick(r, [[M], [S, M]])),
+        new("lasers", "Several lasers", r => Pick(r, [[M], [M], [M]])),
+        new("shared", "Shared paths", r => Pick(
+            r,
+            [[M, M], [S]], [[M], [S], [M]], [[M, M], [S], [S]], [[M, M], [S, M]])),
         new("fixed", "Fixed mirrors", r => Pick(
             r,
             [[F, M]], [[M, F]], [[M, F, M]], [[F, M, M]], [[M, M, F]], [[M, F, M, M]],
