@@ -34,6 +34,19 @@ public class MirrorBoundTests
     }
 
     [Theory]
+    [MemberData(nameof(StageIds))]
+    public void Along_every_shipped_stage_s_reference_the_mirrors_placed_and_the_bound_stay_within_its_count(int id)
+    {
+        // Placed in the search's order, each prefix of a clearing layout must be let through.
+        var board = Catalogue.Load(id);
+        var layout = board.Solution.Mirrors;
+
+        var bounds = new LevelSolver(board, Rays).BoundsAlong(layout);
+
+        Assert.All(bounds.Select((b, placed) => (b, placed)), p => Assert.InRange(p.placed + p.b, p.placed, layout.Count));
+    }
+
+    [Theory]
     [InlineData("Serpentine", 5, 5)]
     [InlineData("Serpentine6", 6, 6)]
     [InlineData("DependentLasers", 1, 1)]
