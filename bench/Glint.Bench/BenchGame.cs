@@ -36,6 +36,17 @@ internal static class BenchGame
             .First();
     }
 
+    /// <summary>
+    /// Opens a stage's play scene and presses OK on any first-meeting card it shows, as a player
+    /// does: a card over the board would take the drops and hide the picture being measured.
+    /// </summary>
+    public static GameSession EnterStage(this GameSession game, int stageId)
+    {
+        game.OpenStage(stageId);
+        game.Player.ReadCards();
+        return game;
+    }
+
     /// <summary>Taps the turners, places and turns the solution's mirrors by pointer, then presses Play.</summary>
     public static void PlaySolution(this GameSession game, StageBoard board)
     {

@@ -28,6 +28,11 @@ public sealed class DrawBenchmark : IBenchmark
     private const int Warmup = 120;
     private const int Measured = 600;
     private const int ScreenFrameCount = 300;
+
+    // The harness runs just-in-time compiled code: a screen's per-frame methods reach their final
+    // compilation only after some hundreds of frames, which the shipped build (compiled ahead of
+    // time) never waits for. A screen's frames are measured after that.
+    private const int ScreenWarmup = 600;
     private const double Budget = 1.5;
 
     public string Name => "draw";
@@ -56,7 +61,7 @@ public sealed class DrawBenchmark : IBenchmark
     {
         var (id, board) = BenchGame.HardestStage();
         using var game = new GameSession().AtTitle(2);
-        game.OpenStage(id);
+        game.EnterStage(id);
         game.PlaySolution(board);
         game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
         game.Host.Step(20);
@@ -139,7 +144,7 @@ public sealed class DrawBenchmark : IBenchmark
             var (id, board) = BenchGame.HardestStage();
             using (var game = new GameSession().AtTitle(2))
             {
-                game.OpenStage(id);
+                game.EnterStage(id);
                 yield return Row(name, $"play screen at rest, stage {id} before Play", game, null);
                 yield return Row(name, $"play screen in use, stage {id} with its lasers in flight", game, Flying(game, id, board));
             }
@@ -177,7 +182,7 @@ public sealed class DrawBenchmark : IBenchmark
         {
             if (!game.AllLasersFlying())
             {
-                game.OpenStage(id);
+                game.EnterStage(id);
                 game.PlaySolution(board);
                 game.Host.RunUntil(game.AllLasersFlying, 5, "the lasers");
             }
@@ -194,7 +199,7 @@ public sealed class DrawBenchmark : IBenchmark
             var ours = new List<double>();
             var pictures = new List<BarePicture>();
             var bareTextures = new RaylibTextureCache();
-            for (var frame = 0; frame < Warmup + ScreenFrameCount; frame++)
+            for (var frame = 0; frame < ScreenWarmup + ScreenFrameCount; frame++)
             {
                 use?.Invoke(frame);
                 var start = Stopwatch.GetTimestamp();
@@ -203,7 +208,7 @@ public sealed class DrawBenchmark : IBenchmark
                 var list = game.Host.LastFrame!;
                 var camera = game.Host.Recorder.LastCamera;
                 renderer.Present(list, camera);
-                if (frame >= Warmup)
+                if (frame >= ScreenWarmup)
                 {
                     ours.Add(Stopwatch.GetElapsedTime(0, stepTicks + renderer.LastSubmitTicks).TotalMilliseconds);
                     pictures.Add(BarePicture.Of(list, camera, bareTextures, Width, Height));

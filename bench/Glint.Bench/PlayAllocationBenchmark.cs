@@ -87,7 +87,7 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
     private static void Play(GameSession game, int stage, Totals totals)
     {
-        game.OpenStage(stage);
+        game.EnterStage(stage);
         var host = game.Host;
 
         var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;

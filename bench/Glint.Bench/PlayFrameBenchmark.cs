@@ -25,7 +25,7 @@ public sealed class PlayFrameBenchmark : IBenchmark
         var plays = 0;
         while (samples.Count < Frames)
         {
-            game.OpenStage(id);
+            game.EnterStage(id);
             game.PlaySolution(board);
             var measuring = plays >= WarmupPlays;
             var flyingFrames = 0;

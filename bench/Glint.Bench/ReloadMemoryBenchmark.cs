@@ -27,7 +27,7 @@ public sealed class ReloadMemoryBenchmark : IBenchmark
     {
         var (id, _) = BenchGame.HardestStage();
         using var game = new GameSession().AtTitle(2);
-        game.OpenStage(id);
+        game.EnterStage(id);
         var (heapFirst, rssFirst) = Measure();
         Reload(game, WarmUpReloads);
         var (heap0, rss0) = Measure();

@@ -28,7 +28,7 @@ public sealed class SimulationSpeedBenchmark : IBenchmark
         for (var play = 0; play < Plays + 2; play++)
         {
             game.Host.Clock.FrameTime = 1.0 / 60.0;
-            game.OpenStage(id);
+            game.EnterStage(id);
             game.PlaySolution(board);
             game.Host.Clock.FrameTime = Glint.Platform.Core.Engine.MaximumDeltaTime;
             var startTime = game.Engine.Time;

@@ -83,7 +83,7 @@ public class PieceChapterTests
 
     [Theory]
     [InlineData("pair", 2)]
-    [InlineData("lasers", 3)]
+    [InlineData("lasers", 2)]
     [InlineData("shared", 2)]
     public void The_mirror_only_recipes_lay_their_lasers_with_a_target_each(string recipe, int leastLasers)
     {

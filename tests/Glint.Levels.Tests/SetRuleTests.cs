@@ -31,6 +31,24 @@ public class SetRuleTests
     }
 
     [Fact]
+    public void Every_named_decoy_is_a_piece_of_its_board_and_no_chapter_names_more_than_a_few()
+    {
+        var rules = SetRules.For(Catalogue);
+
+        foreach (var (id, names) in rules.Decoys)
+        {
+            var pieces = LoadBearing.Removals(Catalogue.Load(id)).Select(r => r.Piece).ToList();
+            Assert.All(names, n => Assert.True(pieces.Contains(n), $"stage {id} names the decoy '{n}', which is not on its board ({string.Join(", ", pieces)})"));
+        }
+
+        foreach (var (first, last) in rules.Chapters)
+        {
+            var named = rules.Decoys.Where(d => d.Key >= first && d.Key <= last).Sum(d => d.Value.Count);
+            Assert.True(named <= 3, $"the chapter {first} to {last} names {named} decoys; a few at most, or the board stops being about its idea");
+        }
+    }
+
+    [Fact]
     public void Today_s_stages_break_only_the_plain_rules_known_to_be_broken()
     {
         var rules = SetRules.For(Catalogue);

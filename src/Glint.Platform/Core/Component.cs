@@ -55,6 +55,13 @@ public abstract class Component : EngineObject
 
     internal bool EnabledRaw => enabled;
 
+    /// <summary>
+    /// <see cref="IsActiveAndEnabled"/> for a caller that reached this component's object by walking
+    /// down through active, living objects only (the UI's layout, hit-test and drawing passes): the
+    /// same answer without climbing the hierarchy again for every component.
+    /// </summary>
+    internal bool EnabledUnderActiveParents => enabled && !IsDestroyed;
+
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 

@@ -124,13 +124,14 @@ public sealed class Canvas : Component, IScreenDrawable
             rt.LocalScale = scale;
         }
 
-        LayoutChildren(rt);
+        LayoutChildren(rt, rt.Parent is null || FadeGroup.AllowsInteraction(rt.Parent.SceneObject));
     }
 
     public void Draw(DrawList list)
     {
         UpdateLayout();
-        DrawNode(list, RectTransform!, 1f, default, false);
+        var measurer = SceneObject.Engine.GetModule<UiModule>()?.TextMeasurer ?? FallbackMeasurer;
+        DrawNode(list, measurer, RectTransform!, 1f, default, false);
     }
 
     /// <summary>The front-most graphic under a screen point that catches pointer events.</summary>
@@ -165,20 +166,31 @@ public sealed class Canvas : Component, IScreenDrawable
         SceneObject.Engine.GetModule<UiModule>()?.Remove(this);
     }
 
+    private static HeadlessTextMeasurer FallbackMeasurer { get; } = new();
+
     private static float NonZero(float v) => v == 0 ? 1 : v;
 
-    private static void LayoutChildren(RectTransform node)
+    /// <summary>Lays a subtree out; <paramref name="groupsAllow"/> says whether the fade groups above it allow interaction.</summary>
+    private static void LayoutChildren(RectTransform node, bool groupsAllow)
     {
         var components = node.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is FadeGroup f && f.EnabledUnderActiveParents && !f.Interactable)
+            {
+                groupsAllow = false;
+            }
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
             switch (components[i])
             {
-                case LayoutGroup g when g.IsActiveAndEnabled:
+                case LayoutGroup g when g.EnabledUnderActiveParents:
                     g.Arrange();
                     break;
-                case Button b when b.IsActiveAndEnabled:
-                    b.RefreshTint();
+                case Button b when b.EnabledUnderActiveParents:
+                    b.RefreshTint(groupsAllow);
                     break;
             }
         }
@@ -186,18 +198,18 @@ public sealed class Canvas : Component, IScreenDrawable
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child && child.SceneObject.ActiveSelf)
+            if (children[i] is RectTransform child && IsWalked(child.SceneObject))
             {
                 child.EnsurePlacedLocally();
-                LayoutChildren(child);
+                LayoutChildren(child, groupsAllow);
             }
         }
     }
 
-    private static void DrawNode(DrawList list, RectTransform node, float alpha, Rect clip, bool clipped)
+    private static void DrawNode(DrawList list, ITextMeasurer measurer, RectTransform node, float alpha, Rect clip, bool clipped)
     {
         var o = node.SceneObject;
-        if (!o.ActiveSelf)
+        if (!IsWalked(o))
         {
             return;
         }
@@ -208,10 +220,10 @@ public sealed class Canvas : Component, IScreenDrawable
         {
             switch (components[i])
             {
-                case FadeGroup g when g.IsActiveAndEnabled:
+                case FadeGroup g when g.EnabledUnderActiveParents:
                     alpha *= g.Alpha;
                     break;
-                case RectMask m when m.IsActiveAndEnabled:
+                case RectMask m when m.EnabledUnderActiveParents:
                     masks = true;
                     break;
             }
@@ -225,7 +237,9 @@ public sealed class Canvas : Component, IScreenDrawable
 
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled)
+            // Under a mask, what lies wholly outside it would be clipped away whole: it is not built
+            // at all (a long list keeps most of its rows out of sight).
+            if (components[i] is Graphic g && g.EnabledUnderActiveParents && (!clipped || node.ScreenBoxOf(g.LocalDrawnBounds(measurer)).Overlaps(clip)))
             {
                 g.Draw(list, alpha);
             }
@@ -249,7 +263,7 @@ public sealed class Canvas : Component, IScreenDrawable
         {
             if (children[i] is RectTransform child)
             {
-                DrawNode(list, child, alpha, clip, clipped);
+                DrawNode(list, measurer, child, alpha, clip, clipped);
             }
         }
 
@@ -262,7 +276,7 @@ public sealed class Canvas : Component, IScreenDrawable
     private static bool RaycastNode(RectTransform node, Vector2 screen, ref Graphic? hit)
     {
         var o = node.SceneObject;
-        if (!o.ActiveSelf)
+        if (!IsWalked(o))
         {
             return false;
         }
@@ -272,10 +286,10 @@ public sealed class Canvas : Component, IScreenDrawable
         {
             switch (components[i])
             {
-                case FadeGroup g when g.IsActiveAndEnabled && !g.BlocksRaycasts:
+                case FadeGroup g when g.EnabledUnderActiveParents && !g.BlocksRaycasts:
                     // The whole group lets the pointer through to what is under it.
                     return false;
-                case RectMask m when m.IsActiveAndEnabled && !node.ContainsScreenPoint(screen):
+                case RectMask m when m.EnabledUnderActiveParents && !node.ContainsScreenPoint(screen):
                     return false;
             }
         }
@@ -291,7 +305,7 @@ public sealed class Canvas : Component, IScreenDrawable
 
         for (var i = components.Count - 1; i >= 0; i--)
         {
-            if (components[i] is Graphic g && g.IsActiveAndEnabled && g.RaycastTarget && g.Hit(screen))
+            if (components[i] is Graphic g && g.EnabledUnderActiveParents && g.RaycastTarget && g.Hit(screen))
             {
                 hit = g;
                 return true;
@@ -300,6 +314,12 @@ public sealed class Canvas : Component, IScreenDrawable
 
         return false;
     }
+
+    /// <summary>
+    /// Whether a pass goes into an object. The passes start at a visible canvas and go only into
+    /// active, living objects, so whatever they reach is active in the hierarchy.
+    /// </summary>
+    private static bool IsWalked(SceneObject o) => o.ActiveSelf && !o.IsDestroyed;
 
     private static Rect Intersect(Rect a, Rect b)
     {

@@ -34,6 +34,9 @@ public abstract class Graphic : Component
     /// <summary>Whether a screen point falls on the element's rectangle.</summary>
     public virtual bool Hit(Vector2 screen) => RectTransform?.ContainsScreenPoint(screen) ?? false;
 
+    /// <summary>What the element can cover, in its rectangle's local units: the rectangle itself unless the element draws past it.</summary>
+    internal virtual Rect LocalDrawnBounds(ITextMeasurer measurer) => RectTransform!.Rect;
+
     /// <summary>Adds the element to the frame's draw list, in screen pixels.</summary>
     internal abstract void Draw(DrawList list, float groupAlpha);
 }

@@ -20,6 +20,14 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100, 100);
     private Vector3 appliedLocalPosition;
 
+    // Every rectangle is worked out from its ancestors' on each read, and the layout and drawing
+    // passes read them many times a frame: each element keeps its own until any element's anchors,
+    // pivot or size change anywhere (rare once a screen is built), or until it moves to another parent.
+    private static long layoutEpoch;
+    private long rectEpoch = -1;
+    private Transform? rectParent;
+    private Rect rect;
+
     /// <summary>Set on a canvas root, whose placement the canvas owns.</summary>
     internal bool DrivenByCanvas { get; set; }
 
@@ -73,8 +81,16 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var size = Size;
-            return new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+            var epoch = Interlocked.Read(ref layoutEpoch);
+            if (rectEpoch != epoch || !ReferenceEquals(rectParent, Parent))
+            {
+                var size = Size;
+                rect = new Rect(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
+                rectEpoch = epoch;
+                rectParent = Parent;
+            }
+
+            return rect;
         }
     }
 
@@ -94,18 +110,8 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            Span<Vector3> c = stackalloc Vector3[4];
-            GetWorldCorners(c);
-            float minX = c[0].X, maxX = c[0].X, minY = c[0].Y, maxY = c[0].Y;
-            for (var i = 1; i < 4; i++)
-            {
-                minX = MathF.Min(minX, c[i].X);
-                maxX = MathF.Max(maxX, c[i].X);
-                minY = MathF.Min(minY, c[i].Y);
-                maxY = MathF.Max(maxY, c[i].Y);
-            }
-
-            return new Rect(minX, minY, maxX - minX, maxY - minY);
+            EnsurePlaced();
+            return ScreenBoxOf(Rect);
         }
     }
 
@@ -127,6 +133,24 @@ public sealed class RectTransform : Transform
         corners[1] = Vector3.Transform(new Vector3(r.X, r.YMax, 0), m);
         corners[2] = Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.Y, 0), m);
+    }
+
+    /// <summary>
+    /// The screen rectangle that holds a rectangle of this element's local units, as the element is
+    /// placed now (the layout pass places every element before drawing).
+    /// </summary>
+    internal Rect ScreenBoxOf(Rect local)
+    {
+        var m = LocalToWorld;
+        var a = Vector2.Transform(local.Min, m);
+        var b = Vector2.Transform(new Vector2(local.XMax, local.Y), m);
+        var c = Vector2.Transform(local.Max, m);
+        var d = Vector2.Transform(new Vector2(local.X, local.YMax), m);
+        var minX = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        var maxX = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        var minY = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        var maxY = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>A screen point in this element's local units; false if the element is degenerate.</summary>
@@ -152,6 +176,7 @@ public sealed class RectTransform : Transform
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         sizeDelta = Vector2.Zero;
+        RectsChanged();
         anchoredPosition = Vector2.Zero;
         ApplyLocalPosition();
         return this;
@@ -159,8 +184,13 @@ public sealed class RectTransform : Transform
 
     public RectTransform SetAnchors(Vector2 min, Vector2 max)
     {
-        anchorMin = min;
-        anchorMax = max;
+        if (min != anchorMin || max != anchorMax)
+        {
+            anchorMin = min;
+            anchorMax = max;
+            RectsChanged();
+        }
+
         ApplyLocalPosition();
         return this;
     }
@@ -181,7 +211,13 @@ public sealed class RectTransform : Transform
         var reference = parent.Min + (new Vector2(parent.Width, parent.Height) * Vector2.Lerp(anchorMin, anchorMax, pivot));
         var span = new Vector2((anchorMax.X - anchorMin.X) * parent.Width, (anchorMax.Y - anchorMin.Y) * parent.Height);
         AdoptExternalMove();
-        sizeDelta = size - span;
+        var delta = size - span;
+        if (delta != sizeDelta)
+        {
+            sizeDelta = delta;
+            RectsChanged();
+        }
+
         anchoredPosition = min + (size * pivot) - reference;
         ApplyLocalPosition();
     }
@@ -228,6 +264,9 @@ public sealed class RectTransform : Transform
 
     protected override void OnParentChanged()
     {
+        // A new parent is a new parent rectangle, for this element and everything under it.
+        RectsChanged();
+
         // Parenting that keeps the world position has moved the local position already.
         AdoptExternalMove();
         ApplyLocalPosition();
@@ -242,8 +281,12 @@ public sealed class RectTransform : Transform
         }
 
         field = value;
+        RectsChanged();
         ApplyLocalPosition();
     }
+
+    /// <summary>Some element's anchors, pivot or size changed: every kept rectangle may be out of date.</summary>
+    private static void RectsChanged() => Interlocked.Increment(ref layoutEpoch);
 
     /// <summary>Someone set the local position directly: keep it by moving the anchored position.</summary>
     private void AdoptExternalMove()

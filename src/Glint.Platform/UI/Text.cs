@@ -19,6 +19,12 @@ public sealed class Text : Graphic
     private string value = string.Empty;
     private string[] lines = [string.Empty];
 
+    // The widest line's width, kept until the text, its size or the measurer changes: measuring
+    // walks every glyph, and culling asks for it every frame.
+    private float measuredWidth = -1f;
+    private float measuredFontSize;
+    private ITextMeasurer? measuredWith;
+
     public Text() => RaycastTarget = false;
 
     /// <summary>The label's text; line breaks start new lines.</summary>
@@ -34,6 +40,7 @@ public sealed class Text : Graphic
             }
 
             this.value = value;
+            measuredWidth = -1f;
             lines = value.Contains('\n', StringComparison.Ordinal) ? value.Split('\n') : [value];
         }
     }
@@ -49,26 +56,43 @@ public sealed class Text : Graphic
     public float LineSpacing { get; set; } = 1.2f;
 
     /// <summary>The width the text needs at its font size, in canvas units.</summary>
-    public float PreferredWidth
-    {
-        get
-        {
-            var measurer = Measurer;
-            var width = 0f;
-            foreach (var line in lines)
-            {
-                width = MathF.Max(width, measurer.Measure(line, FontSize).X);
-            }
-
-            return width;
-        }
-    }
+    public float PreferredWidth => WidthWith(Measurer);
 
     public float PreferredHeight => FontSize * (1 + ((lines.Length - 1) * LineSpacing));
 
     private static ITextMeasurer Measurer => UiModule.Current?.TextMeasurer ?? FallbackMeasurer;
 
     private static HeadlessTextMeasurer FallbackMeasurer { get; } = new();
+
+    /// <summary>
+    /// The rectangle and the lines' own box around it: a line can run past the rectangle. The box
+    /// is widened by a quarter of the font size on every side for glyphs that overhang their advance.
+    /// </summary>
+    internal override Rect LocalDrawnBounds(ITextMeasurer measurer)
+    {
+        var r = RectTransform!.Rect;
+        if (value.Length == 0)
+        {
+            return r;
+        }
+
+        var width = WidthWith(measurer);
+        var (x, firstMiddle) = LineAnchor(r);
+        var left = Alignment switch
+        {
+            TextAlignment.Left => x,
+            TextAlignment.Right => x - width,
+            _ => x - (width / 2),
+        };
+        var margin = FontSize / 4;
+        var top = firstMiddle + (FontSize / 2) + margin;
+        var bottom = firstMiddle - ((lines.Length - 1) * FontSize * LineSpacing) - (FontSize / 2) - margin;
+        var x0 = MathF.Min(r.X, left - margin);
+        var x1 = MathF.Max(r.XMax, left + width + margin);
+        var y0 = MathF.Min(r.Y, bottom);
+        var y1 = MathF.Max(r.YMax, top);
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 
     internal override void Draw(DrawList list, float groupAlpha)
     {
@@ -79,11 +103,26 @@ public sealed class Text : Graphic
             return;
         }
 
-        var r = rt.Rect;
         var m = rt.LocalToWorld;
         var scale = new Vector2(m.M21, m.M22).Length();
         var rotation = MathF.Atan2(m.M12, m.M11) * Angles.Rad2Deg;
         var step = FontSize * LineSpacing;
+        var (x, firstMiddle) = LineAnchor(rt.Rect);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0)
+            {
+                continue;
+            }
+
+            var at = Vector2.Transform(new Vector2(x, firstMiddle - (i * step)), m);
+            list.AddText(lines[i], at, FontSize * scale, color, Alignment, rotation);
+        }
+    }
+
+    /// <summary>Where the first line is anchored in the rectangle: its x (by alignment) and its vertical middle.</summary>
+    private (float X, float FirstMiddle) LineAnchor(Rect r)
+    {
         var block = PreferredHeight;
         var firstMiddle = VerticalAlignment switch
         {
@@ -97,15 +136,25 @@ public sealed class Text : Graphic
             TextAlignment.Right => r.XMax,
             _ => r.Center.X,
         };
-        for (var i = 0; i < lines.Length; i++)
-        {
-            if (lines[i].Length == 0)
-            {
-                continue;
-            }
+        return (x, firstMiddle);
+    }
 
-            var at = Vector2.Transform(new Vector2(x, firstMiddle - (i * step)), m);
-            list.AddText(lines[i], at, FontSize * scale, color, Alignment, rotation);
+    private float WidthWith(ITextMeasurer measurer)
+    {
+        if (measuredWidth >= 0f && measuredFontSize == FontSize && ReferenceEquals(measuredWith, measurer))
+        {
+            return measuredWidth;
         }
+
+        var width = 0f;
+        foreach (var line in lines)
+        {
+            width = MathF.Max(width, measurer.Measure(line, FontSize).X);
+        }
+
+        measuredWidth = width;
+        measuredFontSize = FontSize;
+        measuredWith = measurer;
+        return width;
     }
 }

@@ -89,4 +89,20 @@ public class LayoutTests
         Assert.Equal(new Vector2(580, 480), fill.Size);
         Assert.Equal(new Rect(540 - 290, 720 - 240, 580, 480), fill.ScreenRect);
     }
+
+    [Fact]
+    public void A_stretched_grandchild_follows_when_its_parent_moves_under_a_larger_element()
+    {
+        using var ui = new UiScene();
+        var small = UiFactory.Rect(ui.Root, "Small", size: new Vector2(200, 100));
+        var large = UiFactory.Rect(ui.Root, "Large", size: new Vector2(800, 600));
+        var panel = UiFactory.Stretched(small, "Panel");
+        var fill = UiFactory.Stretched(panel, "Fill");
+        var before = fill.Rect;
+
+        panel.SetParent(large, worldPositionStays: false);
+
+        Assert.Equal(new Rect(-100, -50, 200, 100), before);
+        Assert.Equal(new Rect(-400, -300, 800, 600), fill.Rect);
+    }
 }

@@ -23,7 +23,7 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
     public static readonly IReadOnlyList<PieceRecipe> All =
     [
         new("pair", "First light", r => Pick(r, [[M], [S, M]])),
-        new("lasers", "Several lasers", r => Pick(r, [[M], [M], [M]])),
+        new("lasers", "Several lasers", r => Pick(r, [[M], [M]], [[M], [M], [M]])),
         new("shared", "Shared paths", r => Pick(
             r,
             [[M, M], [S]], [[M], [S], [M]], [[M, M], [S], [S]], [[M, M], [S, M]])),
