@@ -28,6 +28,11 @@ public sealed class DrawBenchmark : IBenchmark
     private const int Warmup = 120;
     private const int Measured = 600;
     private const int ScreenFrameCount = 300;
+
+    // The harness runs just-in-time compiled code: a screen's per-frame methods reach their final
+    // compilation only after some hundreds of frames, which the shipped build (compiled ahead of
+    // time) never waits for. A screen's frames are measured after that.
+    private const int ScreenWarmup = 600;
     private const double Budget = 1.5;
 
     public string Name => "draw";
@@ -194,7 +199,7 @@ public sealed class DrawBenchmark : IBenchmark
             var ours = new List<double>();
             var pictures = new List<BarePicture>();
             var bareTextures = new RaylibTextureCache();
-            for (var frame = 0; frame < Warmup + ScreenFrameCount; frame++)
+            for (var frame = 0; frame < ScreenWarmup + ScreenFrameCount; frame++)
             {
                 use?.Invoke(frame);
                 var start = Stopwatch.GetTimestamp();
@@ -203,7 +208,7 @@ public sealed class DrawBenchmark : IBenchmark
                 var list = game.Host.LastFrame!;
                 var camera = game.Host.Recorder.LastCamera;
                 renderer.Present(list, camera);
-                if (frame >= Warmup)
+                if (frame >= ScreenWarmup)
                 {
                     ours.Add(Stopwatch.GetElapsedTime(0, stepTicks + renderer.LastSubmitTicks).TotalMilliseconds);
                     pictures.Add(BarePicture.Of(list, camera, bareTextures, Width, Height));

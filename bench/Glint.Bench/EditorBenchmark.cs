@@ -43,6 +43,9 @@ public sealed class EditorBenchmark : IBenchmark
         var frames = new List<double>();
         var slowFrames = 0;
         var slowWithCollection = 0;
+
+        // Slow frames by the oldest generation collected in them (0, 1, 2).
+        var slowByGeneration = new int[3];
         var unfinished = 0;
         foreach (var id in catalogue.Ids())
         {
@@ -53,7 +56,7 @@ public sealed class EditorBenchmark : IBenchmark
             // Frames are timed until the last answer, since the fuller second search runs on after the first answer shows.
             while (editor.Analysis is not { Final: true })
             {
-                var collections = GC.CollectionCount(0);
+                Span<int> collections = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
                 var frame = Stopwatch.GetTimestamp();
                 game.Host.Step();
                 var ms = Stopwatch.GetElapsedTime(frame).TotalMilliseconds;
@@ -62,7 +65,15 @@ public sealed class EditorBenchmark : IBenchmark
                 if (ms > FrameBudgetMs)
                 {
                     slowFrames++;
-                    slowWithCollection += GC.CollectionCount(0) > collections ? 1 : 0;
+                    for (var gen = 2; gen >= 0; gen--)
+                    {
+                        if (GC.CollectionCount(gen) > collections[gen])
+                        {
+                            slowWithCollection++;
+                            slowByGeneration[gen]++;
+                            break;
+                        }
+                    }
                 }
 
                 // The panel waits for the board to rest before it asks; that wait is the editor's, not the solver's.
@@ -109,7 +120,7 @@ public sealed class EditorBenchmark : IBenchmark
             new BenchResult(
                 Name,
                 "editor: frame time while the solver computes (headless)",
-                string.Create(CultureInfo.InvariantCulture, $"median {stats.Median:0.00} ms, p99 {stats.P99:0.00} ms, longest {longestFrameMs:0.00} ms over {frames.Count} frames; {slowFrames} over {FrameBudgetMs:0.0} ms, {slowWithCollection} of them with a collection in them; {unfinished} stages still on their fuller answer after {FullAnswerWaitSeconds:0} s; the same editor with no solver running: {idleSlow} of {idleFrames} frames over {FrameBudgetMs:0.0} ms"),
+                string.Create(CultureInfo.InvariantCulture, $"median {stats.Median:0.00} ms, p99 {stats.P99:0.00} ms, longest {longestFrameMs:0.00} ms over {frames.Count} frames; {slowFrames} over {FrameBudgetMs:0.0} ms, {slowWithCollection} of them with a collection in them (oldest generation 0: {slowByGeneration[0]}, 1: {slowByGeneration[1]}, 2: {slowByGeneration[2]}); {unfinished} stages still on their fuller answer after {FullAnswerWaitSeconds:0} s; the same editor with no solver running: {idleSlow} of {idleFrames} frames over {FrameBudgetMs:0.0} ms"),
                 string.Create(CultureInfo.InvariantCulture, $"no frame over {FrameBudgetMs:0.0} ms"),
                 longestFrameMs <= FrameBudgetMs,
                 new Dictionary<string, double> { ["medianMs"] = stats.Median, ["p99Ms"] = stats.P99, ["longestMs"] = longestFrameMs, ["slowFrames"] = slowFrames, ["slowFramesWithCollection"] = slowWithCollection, ["idleSlowFrames"] = idleSlow, ["idleFrames"] = idleFrames }),

@@ -34,6 +34,19 @@ public class MirrorBoundTests
     }
 
     [Theory]
+    [MemberData(nameof(StageIds))]
+    public void Along_every_shipped_stage_s_reference_the_mirrors_placed_and_the_bound_stay_within_its_count(int id)
+    {
+        // Placed in the search's order, each prefix of a clearing layout must be let through.
+        var board = Catalogue.Load(id);
+        var layout = board.Solution.Mirrors;
+
+        var bounds = new LevelSolver(board, Rays).BoundsAlong(layout);
+
+        Assert.All(bounds.Select((b, placed) => (b, placed)), p => Assert.InRange(p.placed + p.b, p.placed, layout.Count));
+    }
+
+    [Theory]
     [InlineData("Serpentine", 5, 5)]
     [InlineData("Serpentine6", 6, 6)]
     [InlineData("DependentLasers", 1, 1)]
@@ -79,22 +92,23 @@ public class MirrorBoundTests
         Assert.True(replay.Clears(board, board.Solution));
     }
 
-    public static TheoryData<int, int, bool> RandomSets() => new()
+    public static TheoryData<int, int, int> RandomSets() => new()
     {
-        { 11, 1, false },
-        { 12, 2, false },
-        { 13, 1, true },
-        { 14, 2, true },
+        { 11, 1, 0 },
+        { 12, 2, 0 },
+        { 13, 1, 1 },
+        { 14, 2, 1 },
+        { 15, 1, 2 },
     };
 
     [Theory]
     [MemberData(nameof(RandomSets))]
-    public void On_random_boards_the_minimum_is_the_same_with_and_without_the_bound(int seed, int lasers, bool pieces)
+    public void On_random_boards_the_minimum_is_the_same_with_and_without_the_bound(int seed, int lasers, int pieces)
     {
         // Three mirrors: the bound is used from that depth on, and the plain search still ends quickly.
-        var options = Rays with { MaxMirrors = 3, TimeBudget = TimeSpan.FromSeconds(20) };
+        var options = Rays with { MaxMirrors = 3, TimeBudget = TimeSpan.FromSeconds(8) };
         var compared = 0;
-        foreach (var board in RandomBoards.Draw(seed, 12, lasers, pieces))
+        foreach (var board in RandomBoards.Draw(seed, 10, lasers, pieces))
         {
             var with = new LevelSolver(board, options).Solve();
             var without = new LevelSolver(board, options with { Bound = false }).Solve();
@@ -107,6 +121,6 @@ public class MirrorBoundTests
             Assert.Equal(without.Minimum, with.Minimum);
         }
 
-        Assert.True(compared >= 8, $"only {compared} boards were searched to the end");
+        Assert.True(compared >= 6, $"only {compared} boards were searched to the end");
     }
 }

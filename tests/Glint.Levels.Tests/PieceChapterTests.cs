@@ -1,3 +1,4 @@
+using System.Numerics;
 using Glint.Levels.Generation;
 using MainGame;
 
@@ -19,6 +20,7 @@ public class PieceChapterTests
     [InlineData("portals")]
     [InlineData("combined")]
     [InlineData("final")]
+    [InlineData("serpentines")]
     [InlineData("pair")]
     [InlineData("lasers")]
     [InlineData("shared")]
@@ -125,13 +127,64 @@ public class PieceChapterTests
         Assert.Contains("more targets than emitters", BoardRules.Problems(board with { Splitters = [] }));
     }
 
-    private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null)
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_serpentine_winds_through_its_lane_walls_turning_by_120_degrees_at_the_player_s_mirrors(int mirrors)
     {
-        var builder = new PieceRouteBuilder(recipe, seed, share: share);
-        var boards = new List<PieceRouteBoard>();
-        for (var draw = 0; draw < 3000 && boards.Count < count; draw++)
+        var boards = Built(PieceRecipe.Named("serpentines"), seed: 3, count: 3, mirrors: mirrors);
+
+        Assert.Equal(3, boards.Count);
+        Assert.All(boards, b =>
         {
-            if (builder.Next(70) is { } board)
+            var compiled = new CompiledBoard(b.Board);
+            Assert.Equal(mirrors, b.Board.Solution.Mirrors.Count);
+            Assert.True(Referee.Play(compiled, b.Board.Solution).Cleared);
+
+            // Each of the player's mirrors turns the beam by 120 degrees (a portal starts a beam of its own).
+            var beams = Assert.Single(Referee.Play(compiled, b.Board.Solution).Paths).Beams().ToList();
+            foreach (var m in b.Board.Solution.Mirrors)
+            {
+                var (beam, at) = beams.SelectMany(beam => Enumerable.Range(1, Math.Max(0, beam.Points.Count - 2)).Select(i => (beam, i)))
+                    .MinBy(x => Vector2.Distance(x.beam.Points[x.i], new Vector2(m.X, m.Y)));
+                Assert.InRange(Turn(beam.Points[at - 1], beam.Points[at], beam.Points[at + 1]), 119f, 121f);
+            }
+        });
+    }
+
+    [Fact]
+    public void The_last_chapter_s_free_routes_turn_by_120_degrees_at_the_player_s_mirrors_too()
+    {
+        var boards = Built(PieceRecipe.Named("final"), seed: 5, count: 4);
+
+        Assert.All(boards, b =>
+        {
+            var compiled = new CompiledBoard(b.Board);
+            foreach (var beam in Referee.Play(compiled, b.Board.Solution).Paths.SelectMany(p => p.Beams()))
+            {
+                for (var i = 1; i < beam.Points.Count - 1; i++)
+                {
+                    var near = b.Board.Solution.Mirrors.Any(m => Vector2.Distance(beam.Points[i], new Vector2(m.X, m.Y)) < 0.9f);
+                    var turn = Turn(beam.Points[i - 1], beam.Points[i], beam.Points[i + 1]);
+                    Assert.True(!near || MathF.Abs(turn - 120) < 1f, $"a player's mirror turns the beam by {turn:0} degrees");
+                }
+            }
+        });
+    }
+
+    /// <summary>How far a beam turns (degrees) at <paramref name="at"/>.</summary>
+    private static float Turn(Vector2 from, Vector2 at, Vector2 to) =>
+        MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(at - from), Vector2.Normalize(to - at)), -1f, 1f)) * 180 / MathF.PI;
+
+    private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null, int? mirrors = null)
+    {
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
+        var boards = new List<PieceRouteBoard>();
+        // A serpentine fits seldom (each lane must leave room for the next) but is drawn in microseconds.
+        for (var draw = 0; draw < (recipe.Lanes ? 200_000 : 3000) && boards.Count < count; draw++)
+        {
+            if (builder(70) is { } board)
             {
                 boards.Add(board);
             }

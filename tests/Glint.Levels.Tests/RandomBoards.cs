@@ -4,12 +4,15 @@ using MainGame;
 
 namespace Glint.Levels.Tests;
 
-/// <summary>Boards drawn from a seed: walls at 15° steps, emitters at 30° steps, and now and then a fixed mirror and a portal pair.</summary>
+/// <summary>
+/// Boards drawn from a seed: walls at 15° steps, emitters at 30° steps; with pieces, a fixed
+/// mirror, a portal pair and a turner, and at the second grade a splitter too.
+/// </summary>
 internal static class RandomBoards
 {
     private static readonly string[] Colours = ["#FF5A5A", "#4FA8FF", "#5AFF7A"];
 
-    public static IEnumerable<StageBoard> Draw(int seed, int count, int lasers, bool pieces)
+    public static IEnumerable<StageBoard> Draw(int seed, int count, int lasers, int pieces)
     {
         var random = new Random(seed);
         for (var drawn = 0; drawn < count;)
@@ -30,7 +33,7 @@ internal static class RandomBoards
         }
     }
 
-    private static string Make(Random r, int lasers, bool pieces)
+    private static string Make(Random r, int lasers, int pieces)
     {
         var sb = new StringBuilder("{ \"id\": 1, \"walls\": [");
         var walls = r.Next(5, 13);
@@ -52,10 +55,16 @@ internal static class RandomBoards
         }
 
         sb.Append(']');
-        if (pieces)
+        if (pieces > 0)
         {
+            sb.Append(CultureInfo.InvariantCulture, $", \"turners\": [ {{ \"x\": {X(r)}, \"y\": {Y(r)}, \"angle\": {45 * r.Next(0, 8)} }} ]");
             sb.Append(CultureInfo.InvariantCulture, $", \"fixedMirrors\": [ {{ \"x\": {X(r)}, \"y\": {Y(r)}, \"angle\": {15 * r.Next(0, 12)} }} ]");
             sb.Append(CultureInfo.InvariantCulture, $", \"portals\": [ {{ \"a\": {{ \"x\": {X(r)}, \"y\": {Y(r)}, \"angle\": {15 * r.Next(0, 24)} }}, \"b\": {{ \"x\": {X(r)}, \"y\": {Y(r)}, \"angle\": {15 * r.Next(0, 24)} }}, \"color\": \"#C77DFF\" }} ]");
+        }
+
+        if (pieces > 1)
+        {
+            sb.Append(CultureInfo.InvariantCulture, $", \"splitters\": [ {{ \"x\": {X(r)}, \"y\": {Y(r)}, \"angle\": {15 * r.Next(0, 12)} }} ]");
         }
 
         return sb.Append(" }").ToString();

@@ -23,25 +23,34 @@ internal sealed class BoundRelaxation
     private readonly int[] used;
     private readonly (Box Shape, int Axis)[] reflectors;
     private readonly (int Ring, int Turn, int[] Exit)[] jumps;
+    private readonly ParallelOptions parallel;
 
-    private BoundRelaxation(int[] used, (Box, int)[] reflectors, (Box Ring, int Turn, Box Partner)[] portals, List<Box> stops)
+    private BoundRelaxation(int[] used, (Box, int)[] reflectors, (Box Ring, int Turn, Box Partner)[] portals, List<Box> stops, ParallelOptions parallel)
     {
         this.used = used;
+        this.parallel = parallel;
         this.reflectors = reflectors;
         jumps = [.. portals.Select((p, i) => (i, p.Turn, CellsNear(p.Partner.Center, p.Partner.Radius)))];
-        Parallel.ForEach(used, a => grids[a] = new Strips(a, stops, reflectors, portals));
+        Parallel.ForEach(used, parallel, a => grids[a] = new Strips(a, stops, reflectors, portals));
     }
 
-    /// <summary>The relaxed board, or null when an emitter or a turning piece is not at a whole multiple of 15°.</summary>
-    public static BoundRelaxation? Of(CompiledBoard board, ReadOnlySpan<Reflector> turners)
+    /// <summary>
+    /// The relaxed board, or null when an emitter or a turning piece is not at a whole multiple of
+    /// 15°. Turners and turnable splitters turn beams as at any of their taps, so that one table
+    /// serves every setting of them (and a turner, which may stand any way, stops no beam).
+    /// </summary>
+    public static BoundRelaxation? Of(CompiledBoard board, ParallelOptions parallel)
     {
         var stops = new List<Box>();
         var reflectors = new List<(Box, int)>();
         var portals = new List<(Box, int, Box)>();
-        foreach (var turner in turners)
+        void Turn(Box shape) => reflectors.Add((shape, ReachMap.IndexOf(shape.AxisX)));
+        foreach (var turner in board.Board.Turners)
         {
-            stops.Add(turner.Shape);
-            reflectors.Add((turner.Shape, ReachMap.IndexOf(turner.Shape.AxisX)));
+            for (var taps = 0; taps < 4; taps++)
+            {
+                Turn(new Reflector(new Vector2(turner.X, turner.Y), turner.AngleAfter(taps), isTurner: true).Shape);
+            }
         }
 
         foreach (var piece in board.Pieces)
@@ -53,10 +62,21 @@ internal sealed class BoundRelaxation
                     break;
                 case PieceKind.FixedMirror:
                     stops.Add(piece.Shape);
-                    reflectors.Add((piece.Shape, ReachMap.IndexOf(piece.Shape.AxisX)));
+                    Turn(piece.Shape);
                     break;
                 case PieceKind.Splitter:
-                    reflectors.Add((piece.Shape, ReachMap.IndexOf(piece.Shape.AxisX)));
+                    var splitter = board.Board.Splitters[piece.Index];
+                    if (!splitter.Turnable)
+                    {
+                        Turn(piece.Shape);
+                        break;
+                    }
+
+                    for (var taps = 0; taps < 4; taps++)
+                    {
+                        Turn(new Box(piece.Shape.Center, piece.Shape.HalfWidth, piece.Shape.HalfHeight, splitter.AngleAfter(taps), 0));
+                    }
+
                     break;
                 case PieceKind.Portal when piece.Partner >= 0:
                     var partner = board.Pieces[piece.Partner].Shape;
@@ -82,14 +102,15 @@ internal sealed class BoundRelaxation
         }
 
         var used = Enumerable.Range(0, Directions).Where(a => parities.Contains(a % 2)).ToArray();
-        return new BoundRelaxation(used, [.. reflectors], [.. portals], stops);
+        return new BoundRelaxation(used, [.. reflectors], [.. portals], stops, parallel);
     }
 
     /// <summary>
     /// For each board cell, the fewest further mirrors after one there (levels 0 to
     /// <paramref name="deepest"/> − 1) that bring a beam to the target; <see cref="MirrorBound.Unreachable"/> beyond.
+    /// Null when <paramref name="stop"/> says so between two sweeps.
     /// </summary>
-    public byte[] Levels(Vector2 target, int deepest)
+    public byte[]? Levels(Vector2 target, int deepest, Func<bool> stop)
     {
         var (width, height, _, _, _, _) = MirrorBound.Grid;
         var level = new byte[width * height];
@@ -106,9 +127,14 @@ internal sealed class BoundRelaxation
             var changed = true;
             while (changed)
             {
-                Parallel.ForEach(used, a => grids[a]!.Scan(target, level, j, exits[a]));
+                if (stop())
+                {
+                    return null;
+                }
+
+                Parallel.ForEach(used, parallel, a => grids[a]!.Scan(target, level, j, exits[a]));
                 var moved = new bool[Directions];
-                Parallel.ForEach(used, a => moved[a] = UpdateEntries(a, exits));
+                Parallel.ForEach(used, parallel, a => moved[a] = UpdateEntries(a, exits));
                 changed = moved.Any(m => m);
             }
 

@@ -1,5 +1,5 @@
-using System.Collections.Concurrent;
 using System.Numerics;
+using MainGame;
 
 namespace Glint.Levels;
 
@@ -15,17 +15,22 @@ public sealed partial class LevelSolver
     /// </summary>
     private const int BoundFromDepth = 3;
 
-    private readonly ConcurrentDictionary<int, Lazy<MirrorBound?>> bounds = new();
+    private Lazy<MirrorBound?>? bound;
 
-    /// <summary>The bound's table for a setting of the turning pieces, worked out on first use.</summary>
-    private MirrorBound? BoundFor(Setting setting, int depthLimit)
+    /// <summary>
+    /// The bound's table, worked out on first use; one serves every setting of the turning pieces.
+    /// Null for shallow searches and boards the bound does not know.
+    /// </summary>
+    private MirrorBound? BoundFor(int depthLimit)
     {
         if (!options.Bound || depthLimit < BoundFromDepth)
         {
             return null;
         }
 
-        return bounds.GetOrAdd(setting.Index, _ => new Lazy<MirrorBound?>(() => MirrorBound.Build(setting.Board, setting.Turners, options.MaxMirrors))).Value;
+        // Splitters at the reference's taps: the table takes every tap of a turnable one anyway.
+        var made = new Lazy<MirrorBound?>(() => MirrorBound.Build(board, options.MaxMirrors, OutOfTime, Threading));
+        return (Interlocked.CompareExchange(ref bound, made, null) ?? made).Value;
     }
 
     /// <summary>
@@ -45,8 +50,72 @@ public sealed partial class LevelSolver
         return least;
     }
 
+    /// <summary>
+    /// The bound after each mirror of a layout is placed, in the search's order of first meeting
+    /// (at the reference's taps): entry k is the fewest further mirrors the bound shows a layout
+    /// with the first k of them still needs. For checking the bound against known layouts.
+    /// </summary>
+    internal IReadOnlyList<int> BoundsAlong(IReadOnlyList<BoardMirror> layout)
+    {
+        var taps = board.Board.Solution.TurnerTaps;
+        var settings = Settings();
+        var setting = settings.Find(s => s.TurnerTaps.Select((t, i) => t == (i < taps.Count ? taps[i] % 4 : 0)).All(x => x)) ?? settings[0];
+        var turners = setting.Turners;
+        var all = layout.Select(m => new Reflector(new Vector2(m.X, m.Y), m.Angle, isTurner: false)).ToArray();
+        var final = new LaserPath[board.LaserCount];
+        for (var l = 0; l < final.Length; l++)
+        {
+            final[l] = new LaserPath();
+            LaserTracer.Trace(setting.Board, [.. turners, .. all], l, final[l]);
+        }
+
+        // The order of first meeting: the lowest laser that meets a mirror, then where along it.
+        var order = all.Select(r => FirstMeeting(final, r)).ToArray();
+        var sorted = all.Select((r, i) => (r, order[i])).OrderBy(p => p.Item2).Select(p => p.r).ToArray();
+        var worker = new Worker(this, setting, Math.Max(sorted.Length, BoundFromDepth));
+        worker.TraceAll(0);
+        var bounds = new List<int> { worker.NeedAtStart() };
+        for (var d = 0; d < sorted.Length; d++)
+        {
+            bounds.Add(worker.NeedAfterPlacing(d, sorted[d]));
+        }
+
+        return bounds;
+    }
+
+    private static long FirstMeeting(LaserPath[] paths, Reflector r)
+    {
+        for (var l = 0; l < paths.Length; l++)
+        {
+            var pts = paths[l].Points;
+            for (var i = 1; i < pts.Count; i++)
+            {
+                if (MathF.Abs(r.Shape.SignedDistance(pts[i])) <= 2e-3f)
+                {
+                    return ((long)l << 32) | (uint)i;
+                }
+            }
+        }
+
+        return long.MaxValue;
+    }
+
     private sealed partial class Worker
     {
+        /// <summary>Places a mirror at slot <paramref name="depth"/> as the search would and answers the bound there (−1 when the search would not place it so).</summary>
+        public int NeedAfterPlacing(int depth, Reflector mirror)
+        {
+            reflectors[turnerCount + depth] = mirror;
+            TraceWithNewest(depth);
+            if (!Advance(depth))
+            {
+                return -1;
+            }
+
+            AllTargetsHit(depth + 1);
+            return StillNeeded(depth + 1);
+        }
+
         // The most lasers and targets the bound pairs up (the solver takes at most three lasers).
         private const int MostPaired = 4;
 

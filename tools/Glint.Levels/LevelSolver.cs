@@ -176,6 +176,9 @@ public sealed partial class LevelSolver
         public int Tries { get; set; }
     }
 
+    /// <summary>The threads the search (and the bound's table) may take.</summary>
+    private ParallelOptions Threading => new() { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default };
+
     /// <summary>Whether some layout with exactly <paramref name="mirrors"/> mirrors clears the board.</summary>
     public bool SearchDepth(int mirrors)
     {
@@ -207,7 +210,7 @@ public sealed partial class LevelSolver
             var candidates = root.Candidates(0);
             Parallel.ForEach(
                 candidates,
-                new ParallelOptions { MaxDegreeOfParallelism = options.Threads, TaskScheduler = options.Scheduler ?? TaskScheduler.Default },
+                Threading,
                 () => new Worker(this, setting, mirrors),
                 (candidate, loop, worker) =>
                 {
@@ -345,7 +348,7 @@ public sealed partial class LevelSolver
             beamLasers = [.. Enumerable.Range(0, depthLimit + 1).Select(_ => new List<int>())];
             hitCount = new int[solver.board.Targets.Length];
             cursors = new Cursor[depthLimit + 1];
-            bound = solver.BoundFor(setting, depthLimit);
+            bound = solver.BoundFor(depthLimit);
             standIn = [.. Enumerable.Range(0, depthLimit).Select(_ => new int[solver.board.Targets.Length])];
         }
 

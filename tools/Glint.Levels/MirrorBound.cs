@@ -43,13 +43,15 @@ internal sealed class MirrorBound
     public int Deepest { get; }
 
     /// <summary>
-    /// The bound's table for a board with its turning pieces standing as given, worked out to
+    /// The bound's table for a board (its turning pieces at any of their taps), worked out to
     /// <paramref name="deepest"/> levels; null when some beam direction of the board is not a
-    /// whole multiple of 15° (the relaxation knows only those).
+    /// whole multiple of 15° (the relaxation knows only those), or when <paramref name="stop"/>
+    /// says so before the table is done (a search out of time does without). The work is spread
+    /// over <paramref name="parallel"/>'s threads, as the search's is.
     /// </summary>
-    public static MirrorBound? Build(CompiledBoard board, ReadOnlySpan<Reflector> turners, int deepest)
+    public static MirrorBound? Build(CompiledBoard board, int deepest, Func<bool> stop, ParallelOptions parallel)
     {
-        var relaxed = BoundRelaxation.Of(board, turners);
+        var relaxed = BoundRelaxation.Of(board, parallel);
         if (relaxed is null)
         {
             return null;
@@ -58,7 +60,12 @@ internal sealed class MirrorBound
         var tables = new byte[board.Targets.Length][];
         for (var t = 0; t < tables.Length; t++)
         {
-            tables[t] = Dilate(relaxed.Levels(board.Targets[t], deepest));
+            if (relaxed.Levels(board.Targets[t], deepest, stop) is not { } level)
+            {
+                return null;
+            }
+
+            tables[t] = Dilate(level);
         }
 
         return new MirrorBound(tables, deepest);

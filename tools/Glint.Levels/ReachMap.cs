@@ -16,7 +16,8 @@ internal sealed class ReachMap
     private const float Slack = 0.08f;
     private readonly int width;
     private readonly int height;
-    private readonly bool[][] cells;
+    // One bit per cell (24 directions × targets × cells would be megabytes of bools per solve).
+    private readonly ulong[][] cells;
     private readonly int targetCount;
 
     public ReachMap(CompiledBoard board)
@@ -24,14 +25,14 @@ internal sealed class ReachMap
         width = (int)MathF.Ceiling((BoardGeometry.RegionMaxX - BoardGeometry.RegionMinX) / Cell);
         height = (int)MathF.Ceiling((BoardGeometry.RegionMaxY - BoardGeometry.RegionMinY) / Cell);
         targetCount = board.Targets.Length;
-        cells = new bool[Directions * targetCount][];
+        cells = new ulong[Directions * targetCount][];
         Parallel.For(0, Directions, d =>
         {
             var dir = DirectionOf(d);
-            var rows = new bool[targetCount][];
+            var rows = new ulong[targetCount][];
             for (var t = 0; t < targetCount; t++)
             {
-                rows[t] = new bool[width * height];
+                rows[t] = new ulong[((width * height) + 63) / 64];
             }
 
             for (var y = 0; y < height; y++)
@@ -81,7 +82,7 @@ internal sealed class ReachMap
         {
             for (var x = x0; x <= x0 + 1; x++)
             {
-                if (x >= 0 && y >= 0 && x < width && y < height && row[(y * width) + x])
+                if (x >= 0 && y >= 0 && x < width && y < height && IsSet(row, (y * width) + x))
                 {
                     return true;
                 }
@@ -92,7 +93,9 @@ internal sealed class ReachMap
     }
 
     /// <summary>Marks every target met before a wall or an emitter (targets shading each other is ignored: a superset is fine).</summary>
-    private static void MarkTargets(CompiledBoard board, Vector2 p, Vector2 dir, bool[][] rows, int cell)
+    private static bool IsSet(ulong[] row, int cell) => (row[cell >> 6] & (1UL << (cell & 63))) != 0;
+
+    private static void MarkTargets(CompiledBoard board, Vector2 p, Vector2 dir, ulong[][] rows, int cell)
     {
         var block = float.PositiveInfinity;
         foreach (var wall in board.Walls)
@@ -115,7 +118,7 @@ internal sealed class ReachMap
         {
             if (Intersect.RayCircle(p, dir, board.Targets[i], CompiledBoard.TargetTouchRadius + Slack, out var t) && t < block + Slack)
             {
-                rows[i][cell] = true;
+                rows[i][cell >> 6] |= 1UL << (cell & 63);
             }
         }
     }

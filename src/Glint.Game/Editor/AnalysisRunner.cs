@@ -1,4 +1,5 @@
 using Glint.Platform.Diagnostics;
+using Glint.Platform.Threading;
 
 namespace Editor;
 
@@ -95,6 +96,8 @@ public sealed class AnalysisRunner(IBoardAnalyst analyst) : IDisposable
 
     private void Run(EditorDraft draft, CancellationToken token)
     {
+        // The solver allocates as it searches; the frames must not wait for a full collection meanwhile.
+        using var quiet = CollectorLatency.Hold();
         try
         {
             foreach (var answer in analyst.Analyse(draft.Board, draft.MirrorNum, token))

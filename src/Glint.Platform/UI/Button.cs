@@ -53,23 +53,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The target graphic when it is an image.</summary>
     public Image? Image => TargetGraphic as Image;
 
-    public ButtonState State
-    {
-        get
-        {
-            if (!IsInteractable())
-            {
-                return ButtonState.Disabled;
-            }
-
-            if (pointerDown)
-            {
-                return ButtonState.Pressed;
-            }
-
-            return pointerInside ? ButtonState.Highlighted : ButtonState.Normal;
-        }
-    }
+    public ButtonState State => StateWith(FadeGroup.AllowsInteraction(SceneObject));
 
     /// <summary>Interactable itself and under no fade group that forbids interaction.</summary>
     public bool IsInteractable() => Interactable && !IsDestroyed && FadeGroup.AllowsInteraction(SceneObject);
@@ -109,8 +93,14 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
     }
 
-    /// <summary>Puts the state's tint on the target graphic; the canvas calls it every layout pass.</summary>
-    internal void RefreshTint()
+    /// <summary>Puts the state's tint on the target graphic.</summary>
+    internal void RefreshTint() => RefreshTint(FadeGroup.AllowsInteraction(SceneObject));
+
+    /// <summary>
+    /// Puts the state's tint on the target graphic, told whether the fade groups over the button allow
+    /// interaction: the canvas's layout pass knows that from its walk down and calls this every pass.
+    /// </summary>
+    internal void RefreshTint(bool groupsAllow)
     {
         var target = TargetGraphic;
         if (IsNull(target))
@@ -119,7 +109,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         }
 
         var c = Colors;
-        var tint = State switch
+        var tint = StateWith(groupsAllow) switch
         {
             ButtonState.Disabled => c.DisabledColor,
             ButtonState.Pressed => c.PressedColor,
@@ -127,6 +117,21 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             _ => c.NormalColor,
         };
         target.Tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
+    }
+
+    private ButtonState StateWith(bool groupsAllow)
+    {
+        if (!Interactable || IsDestroyed || !groupsAllow)
+        {
+            return ButtonState.Disabled;
+        }
+
+        if (pointerDown)
+        {
+            return ButtonState.Pressed;
+        }
+
+        return pointerInside ? ButtonState.Highlighted : ButtonState.Normal;
     }
 
     protected override void OnDisable()

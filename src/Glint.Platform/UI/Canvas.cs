@@ -124,7 +124,7 @@ public sealed class Canvas : Component, IScreenDrawable
             rt.LocalScale = scale;
         }
 
-        LayoutChildren(rt);
+        LayoutChildren(rt, rt.Parent is null || FadeGroup.AllowsInteraction(rt.Parent.SceneObject));
     }
 
     public void Draw(DrawList list)
@@ -170,9 +170,18 @@ public sealed class Canvas : Component, IScreenDrawable
 
     private static float NonZero(float v) => v == 0 ? 1 : v;
 
-    private static void LayoutChildren(RectTransform node)
+    /// <summary>Lays a subtree out; <paramref name="groupsAllow"/> says whether the fade groups above it allow interaction.</summary>
+    private static void LayoutChildren(RectTransform node, bool groupsAllow)
     {
         var components = node.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is FadeGroup f && f.EnabledUnderActiveParents && !f.Interactable)
+            {
+                groupsAllow = false;
+            }
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
@@ -181,7 +190,7 @@ public sealed class Canvas : Component, IScreenDrawable
                     g.Arrange();
                     break;
                 case Button b when b.EnabledUnderActiveParents:
-                    b.RefreshTint();
+                    b.RefreshTint(groupsAllow);
                     break;
             }
         }
@@ -192,7 +201,7 @@ public sealed class Canvas : Component, IScreenDrawable
             if (children[i] is RectTransform child && IsWalked(child.SceneObject))
             {
                 child.EnsurePlacedLocally();
-                LayoutChildren(child);
+                LayoutChildren(child, groupsAllow);
             }
         }
     }

@@ -23,6 +23,9 @@ public sealed class GridRowBreak : Component
 /// <summary>Lays its children out in cells of one size, left to right, then top to bottom; a <see cref="GridRowBreak"/> child takes a row of its own.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
+    // Each child's row-break height, or NaN for a cell: looked up once per walk rather than twice.
+    private readonly List<float> breaks = [];
+
     public Vector2 CellSize { get; set; } = new(100, 100);
 
     public Vector2 Spacing { get; set; }
@@ -62,10 +65,14 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// </summary>
     private float Walk(List<RectTransform> items, float innerWidth, Rect inner, bool place)
     {
+        breaks.Clear();
         var cells = 0;
         foreach (var item in items)
         {
-            cells += IsNull(item.SceneObject.GetComponent<GridRowBreak>()) ? 1 : 0;
+            var header = item.SceneObject.GetComponent<GridRowBreak>();
+            var isCell = IsNull(header);
+            breaks.Add(isCell ? float.NaN : header!.Height);
+            cells += isCell ? 1 : 0;
         }
 
         if (items.Count == 0)
@@ -78,10 +85,12 @@ public sealed class GridLayoutGroup : LayoutGroup
         var left = inner.X + ((inner.Width - blockW) * AlignX);
         var y = 0f;
         var col = 0;
-        foreach (var item in items)
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item.SceneObject.GetComponent<GridRowBreak>() is { } header)
+            var item = items[i];
+            if (!float.IsNaN(breaks[i]))
             {
+                var headerHeight = breaks[i];
                 if (col > 0)
                 {
                     y += CellSize.Y + Spacing.Y;
@@ -90,10 +99,10 @@ public sealed class GridLayoutGroup : LayoutGroup
 
                 if (place)
                 {
-                    PlaceChild(item, new Rect(left, inner.YMax - y - header.Height, blockW, header.Height));
+                    PlaceChild(item, new Rect(left, inner.YMax - y - headerHeight, blockW, headerHeight));
                 }
 
-                y += header.Height + Spacing.Y;
+                y += headerHeight + Spacing.Y;
                 continue;
             }
 

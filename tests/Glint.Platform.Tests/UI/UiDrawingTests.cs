@@ -133,6 +133,36 @@ public class UiDrawingTests
         Assert.Equal(button.Colors.DisabledColor.A, disabled.A, 3);
     }
 
+    [Theory]
+    [InlineData("no fade group", false, false, false)]
+    [InlineData("a group two levels up that forbids interaction", true, false, true)]
+    [InlineData("a group on the button's own object that forbids interaction", false, true, true)]
+    [InlineData("a switched-off group that would forbid it", true, false, false, false)]
+    public void A_button_shows_its_disabled_tint_under_a_group_that_forbids_interaction(string what, bool above, bool own, bool disabled, bool groupOn = true)
+    {
+        using var ui = new UiScene();
+        var outer = UiFactory.FadeGroup(ui.Root, "Outer");
+        var inner = UiFactory.Stretched(outer.Transform, "Inner");
+        var button = UiFactory.Button(inner, what, color: Color.White);
+        if (above)
+        {
+            outer.Interactable = false;
+            outer.Enabled = groupOn;
+        }
+
+        if (own)
+        {
+            button.SceneObject.AddComponent<FadeGroup>().Interactable = false;
+        }
+
+        ui.Host.Step();
+        var drawn = ui.Host.LastFrame!.Vertices[0].Color;
+
+        var expected = disabled ? button.Colors.DisabledColor : button.Colors.NormalColor;
+        Assert.Equal(expected.R * button.Colors.ColorMultiplier, drawn.R, 3);
+        Assert.Equal(expected.A * button.Colors.ColorMultiplier, drawn.A, 3);
+    }
+
     [Fact]
     public void Text_scales_with_the_canvas_on_a_narrower_screen()
     {

@@ -12,11 +12,12 @@ public static class BudgetedSolve
     public static readonly TimeSpan Budget = TimeSpan.FromSeconds(45);
 
     /// <summary>The result, or null when the search ran out of time or the options' token ended it.</summary>
-    public static SolveResult? Run(StageBoard board, SolverOptions options)
+    /// <param name="budget">How long it may run: <see cref="Budget"/> when null (a deep board's search takes longer).</param>
+    public static SolveResult? Run(StageBoard board, SolverOptions options, TimeSpan? budget = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(options.Cancel);
-        deadline.CancelAfter(Budget);
+        deadline.CancelAfter(budget ?? Budget);
         var result = new LevelSolver(board, options with { Cancel = deadline.Token }).Solve();
         return deadline.IsCancellationRequested ? null : result;
     }

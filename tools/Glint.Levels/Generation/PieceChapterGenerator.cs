@@ -15,20 +15,23 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
     /// <summary>Draws of the builder per attempt before the attempt counts as one that did not fit.</summary>
     private const int Draws = 400;
 
+    /// <summary>A serpentine or a long gentle route fits far more seldom (every run must leave room for the next), but most draws fail in microseconds.</summary>
+    private const int LaneDraws = 200_000;
+
     public IReadOnlyList<GeneratedStage> Generate(PieceRecipe recipe, int firstId, int count, int seed, int attempts, TimeSpan budget, int? mirrors = null, bool? share = null, TextWriter? progress = null, Action<StageBoard, string>? rejected = null)
     {
         ArgumentNullException.ThrowIfNull(recipe);
         // Every stage but the ones being made is a stage to keep apart from (a later chapter may be built first).
         var existing = catalogue.Ids().Where(id => id < firstId || id >= firstId + count).Select(catalogue.Load).ToList();
         var chapterRules = rules with { Chapters = [.. rules.Chapters.Where(c => c.Last < firstId), (firstId, firstId + count - 1)] };
-        var builder = new PieceRouteBuilder(recipe, seed, mirrors, share);
+        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
         var blocker = new PieceRouteCloser(rules, seed, catalogue.Root);
         var judge = new StageGenerator(catalogue, rules);
         var kept = new List<GeneratedStage>();
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             var id = firstId + kept.Count;
-            var why = Attempt(builder, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
+            var why = Attempt(builder, recipe.Lanes || recipe.Gentle ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
             progress?.WriteLine(FormattableString.Invariant($"attempt {attempt}: {why ?? "kept as stage " + id}"));
             if (stage is not null)
             {
@@ -46,14 +49,14 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
             .Select((k, i) => k with { Board = k.Board with { Id = firstId + i }, Measures = k.Measures with { Id = firstId + i } })];
     }
 
-    private static string? Attempt(PieceRouteBuilder builder, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
+    private static string? Attempt(Func<int, PieceRouteBoard?> builder, int draws, PieceRouteCloser blocker, StageGenerator judge, PieceRecipe recipe, int id, SetRules chapterRules, IReadOnlyList<StageBoard> others, TimeSpan budget, out GeneratedStage? stage, out StageBoard? last)
     {
         stage = null;
         last = null;
         PieceRouteBoard? drawn = null;
-        for (var draw = 0; draw < Draws && drawn is null; draw++)
+        for (var draw = 0; draw < draws && drawn is null; draw++)
         {
-            drawn = builder.Next(id);
+            drawn = builder(id);
         }
 
         if (drawn is null)
@@ -71,7 +74,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
 
         last = closed;
         var idea = new ChapterIdea(recipe.Name, recipe.Title, closed.Emitters.Count, (0, 0), 0, (drawn.Mirrors, drawn.Mirrors), NeedsInteraction: drawn.Shares);
-        var why = judge.Judge(closed, idea, chapterRules, others, out var judged);
+        var why = judge.Judge(closed, idea, chapterRules, others, out var judged, searchBudget: budget);
         if (judged is null)
         {
             return closing + "; " + why;

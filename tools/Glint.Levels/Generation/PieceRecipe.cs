@@ -7,8 +7,12 @@ namespace Glint.Levels.Generation;
 /// first two lasers' targets stand side by side in cups that open the same way, and the first cup is
 /// gated by a filter of its laser's colour: either laser could reach either cup, but only the first
 /// may light the gated one, so the filter decides who goes where (such routes hold mirrors only).
+/// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused.
+/// With <paramref name="Gentle"/> the player's mirrors turn the beam by 120° only, meeting it 30° off their normal:
+/// a mirror dropped a little off its spot then shifts the beam no further than it moved (a glancing 60° turn
+/// shifts it 1.7 times as far), which long routes need to keep the set's tolerance.
 /// </summary>
-public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false)
+public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false, bool Gentle = false)
 {
     private static readonly Station M = Station.Mirror;
     private static readonly Station F = Station.Fixed;
@@ -57,16 +61,29 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[F, M], [S, P]],
             [[M, P, F], [S, M]],
             [[Station.Split(M), F], [S]])),
+        // The hardest: serpentines of four to six mirrors that must use a fixed mirror or a portal on the
+        // way, and two lasers that share a mirror with five or six mirrors between them.
         new("final", "The last light", r => Pick(
             r,
+            [[M, F, M, M]],
+            [[M, M, P, M]],
             [[M, F, M], [S]],
-            [[P, M, F], [S, M]],
-            [[M, Station.Split(F, M)], [S]],
-            [[F, M, P, M], [S]],
-            [[M, P, M], [S, F]],
             [[M, F, M], [S, M]],
-            [[M, Station.Split(M), F], [S, P]],
-            [[M, F, M], [S, P], [M]])),
+            [[F, M, M], [S, M]],
+            [[M, P, M], [S, M]],
+            [[M, F, M, M, M]],
+            [[M, M, P, M, M]],
+            [[F, M, M, M, M]],
+            [[M, F, M, M], [S, M]],
+            [[M, P, M, M], [S, M]],
+            [[M, F, M, M, M, M]],
+            [[M, M, P, M, M, M]],
+            [[M, F, M, M], [S, M, M]],
+            [[M, M, P, M], [S, M, M]],
+            [[M, M, F, M, M], [S, M, M]],
+            [[M, F, M, P, M, M, M]]),
+            Gentle: true),
+        new("serpentines", "The last light", _ => [], Lanes: true),
     ];
 
     public static PieceRecipe Named(string name) =>

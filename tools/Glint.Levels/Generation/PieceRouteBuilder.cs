@@ -33,8 +33,8 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
     /// <summary>How close a run may pass another target (its cup reaches this far).</summary>
     private const float CupClearance = 2.1f;
 
-    private static readonly Color32[] Colours = [new(255, 90, 90), new(79, 168, 255), new(90, 224, 122), new(255, 216, 79)];
-    private static readonly Color32 PortalColour = new(199, 125, 255);
+    internal static readonly Color32[] Colours = [new(255, 90, 90), new(79, 168, 255), new(90, 224, 122), new(255, 216, 79)];
+    internal static readonly Color32 PortalColour = new(199, 125, 255);
     private static readonly int[] Turns = [60, 90, 120, -60, -90, -120];
 
     private readonly Random random = new(seed);
@@ -176,10 +176,10 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
         for (var tries = 0; tries < 20; tries++)
         {
             var mirror = draft.Mirrors[random.Next(draft.Mirrors.Count)];
-            var at = new Vector2(mirror.X, mirror.Y);
 
             // In at 30° or 60° to the mirror's face: a clear bend, never back along itself.
-            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+            var incoming = (int)mirror.Angle + ((random.Next(2) == 0 ? 1 : -1) * (!recipe.Gentle && random.Next(2) == 0 ? 30 : 60)) + (random.Next(2) * 180);
+            var at = new Vector2(mirror.X, mirror.Y) + (recipe.Gentle ? RouteGeometry.FaceOffset(incoming, mirror.Angle) : Vector2.Zero);
             var emitter = at - (Unit(incoming) * (3.75f + (random.Next(9) * 0.5f)));
             if (!Inside(emitter) || !Free(draft, emitter))
             {
@@ -217,15 +217,17 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
 
             draft.Runs.Add((laser, at, next));
             draft.Spots.Add(next);
-            var turned = direction + Turns[random.Next(Turns.Length)];
+            var turned = direction + (recipe.Gentle && station.Kind == StationKind.Mirror ? (random.Next(2) == 0 ? 120 : -120) : Turns[random.Next(Turns.Length)]);
             var mirrorAngle = (direction + turned) / 2f;
             switch (station.Kind)
             {
                 case StationKind.Mirror:
-                    draft.Mirrors.Add(new BoardMirror(Round(next.X), Round(next.Y), Normal(mirrorAngle)));
+                    var mirror = Behind(next, direction, Normal(mirrorAngle));
+                    draft.Mirrors.Add(new BoardMirror(Round(mirror.X), Round(mirror.Y), Normal(mirrorAngle)));
                     break;
                 case StationKind.Fixed:
-                    draft.Fixed.Add(new BoardFixedMirror(Round(next.X), Round(next.Y), Normal(mirrorAngle)));
+                    var bar = Behind(next, direction, Normal(mirrorAngle));
+                    draft.Fixed.Add(new BoardFixedMirror(Round(bar.X), Round(bar.Y), Normal(mirrorAngle)));
                     break;
                 case StationKind.Splitter:
                     draft.Splitters.Add(new BoardSplitter(Round(next.X), Round(next.Y), Normal(mirrorAngle), false));
@@ -273,6 +275,13 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
         return true;
     }
 
+    /// <summary>
+    /// Where a bar goes for a beam heading <paramref name="heading"/> to turn at <paramref name="bend"/>:
+    /// behind it, as the beam meets the face (gentle routes only, which run long enough for the offset to
+    /// matter; the other chapters' boards were laid on the centre line, and their seeds keep them).
+    /// </summary>
+    private Vector2 Behind(Vector2 bend, float heading, float angle) => recipe.Gentle ? bend - RouteGeometry.FaceOffset(heading, angle) : bend;
+
     /// <summary>No run passes near a station, emitter or target it does not use, nor through another target's cup.</summary>
     private static bool Clear(Draft draft)
     {
@@ -300,20 +309,35 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
 
     private float Grid(float min, float max) => min + (random.Next((int)((max - min) / 0.5f) + 1) * 0.5f);
 
-    private static Vector2 Unit(float degrees)
+    internal static Vector2 Unit(float degrees)
     {
         var rad = degrees * MathF.PI / 180f;
         return new Vector2(MathF.Cos(rad), MathF.Sin(rad));
     }
 
     /// <summary>An angle brought into (−180, 180].</summary>
-    private static float Normal(float degrees)
+    internal static float Normal(float degrees)
     {
         var a = degrees % 360f;
         return a > 180f ? a - 360f : a <= -180f ? a + 360f : a;
     }
 
-    private static float Round(float v) => MathF.Round(v * 20f) / 20f;
+    internal static float Round(float v) => MathF.Round(v * 20f) / 20f;
+
+    /// <summary>Three walls round a target, open towards <paramref name="open"/> (degrees): a back wall and two sides reaching a little past it.</summary>
+    internal static IEnumerable<BoardWall> Cup(Vector2 at, float open)
+    {
+        const float Near = 1.1f, Long = 2.6f, Thin = 0.4f;
+        var o = Unit(open);
+        var across = new Vector2(-o.Y, o.X);
+        var back = at - (o * (Near + 0.1f));
+        yield return new BoardWall(Round(back.X), Round(back.Y), Long, Thin, Normal(open + 90));
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var c = at + (across * (side * Near)) - (o * 0.1f);
+            yield return new BoardWall(Round(c.X), Round(c.Y), Long, Thin, Normal(open));
+        }
+    }
 
     /// <summary>A board being laid out; <see cref="Mark"/> and <see cref="Undo"/> take back a route that did not fit.</summary>
     private sealed class Draft
@@ -362,21 +386,6 @@ public sealed class PieceRouteBuilder(PieceRecipe recipe, int seed, int? mirrors
                 Portals = [.. Portals],
                 FixedMirrors = [.. Fixed],
             };
-        }
-
-        /// <summary>Three walls round a target, open towards <paramref name="open"/> (degrees): a back wall and two sides reaching a little past it.</summary>
-        private static IEnumerable<BoardWall> Cup(Vector2 at, float open)
-        {
-            const float Near = 1.1f, Long = 2.6f, Thin = 0.4f;
-            var o = Unit(open);
-            var across = new Vector2(-o.Y, o.X);
-            var back = at - (o * (Near + 0.1f));
-            yield return new BoardWall(Round(back.X), Round(back.Y), Long, Thin, Normal(open + 90));
-            foreach (var side in new[] { -1f, 1f })
-            {
-                var c = at + (across * (side * Near)) - (o * 0.1f);
-                yield return new BoardWall(Round(c.X), Round(c.Y), Long, Thin, Normal(open));
-            }
         }
 
         /// <summary>A filter of the laser's colour across the cup's mouth: only that laser gets in.</summary>

@@ -16,8 +16,12 @@ public sealed class PieceRouteCloser(SetRules rules, int seed, string? resources
     /// <summary>Walls added to one board at most.</summary>
     public const int MaxWalls = 12;
 
-    /// <summary>How close a blocking wall's face may come to an intended beam's centre.</summary>
-    private const float BeamClearance = 0.65f;
+    /// <summary>
+    /// How close a blocking wall's face may come to an intended beam's centre: the beam's radius and
+    /// the tolerance's drop (a quarter unit) with room to spare. A long route's other ways run close
+    /// beside it, so a wider berth would leave most of them open.
+    /// </summary>
+    private const float BeamClearance = 0.5f;
 
     /// <summary>How far from square across the other beam a wall may lean (degrees), to find room beside an intended one.</summary>
     private static readonly float[] Leans = [0, 30, -30, 60, -60];

@@ -18,6 +18,19 @@ internal static class RouteGeometry
 
     public static float DegreesOf(Vector2 d) => MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
 
+    /// <summary>
+    /// From a reflector's centre to the middle of the face a beam heading <paramref name="heading"/>
+    /// meets, the reflector's long axis at <paramref name="theta"/>: the face a laser's centre touches
+    /// lies half the bar's thickness and the laser's radius off the centre line, on the side the beam
+    /// comes from. A reflector whose centre is the bend point less this meets the beam in its middle.
+    /// </summary>
+    public static Vector2 FaceOffset(float heading, float theta)
+    {
+        var normal = Direction(theta + 90);
+        var towardsBeam = Vector2.Dot(Direction(heading), normal) < 0 ? normal : -normal;
+        return towardsBeam * ((BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius);
+    }
+
     /// <summary>A wall's long axis as a segment (its thickness left to the caller).</summary>
     public static (Vector2 A, Vector2 B) Axis(BoardWall wall)
     {

@@ -97,7 +97,7 @@ public sealed class RouteSampler(ChapterIdea idea, int seed) : IBoardSampler
         {
             // The walk back from the hub ends on the laser's emitter, which fires along the reversed walk;
             // both walks leave the point of the hub's face that this laser meets.
-            var face = hub + FaceOffset(incoming, theta);
+            var face = hub + RouteGeometry.FaceOffset(incoming, theta);
             if (!TryWalk(draft, face, hub, incoming + 180, Bends(), turnerFirst: false, toEmitter: true, Colours[laser])
                 || !TryWalk(draft, face, hub, outgoing, Bends(), turnerFirst: false, toEmitter: false))
             {
@@ -177,15 +177,7 @@ public sealed class RouteSampler(ChapterIdea idea, int seed) : IBoardSampler
     /// <paramref name="hit"/>, its middle: the face a laser's centre touches lies half the bar's thickness
     /// and the laser's radius off the centre line, on the side the beam comes from.
     /// </summary>
-    private static Vector2 CentreFor(Vector2 hit, int heading, float theta) => hit - FaceOffset(heading, theta);
-
-    /// <summary>From a reflector's centre to the middle of the face a beam of <paramref name="heading"/> meets.</summary>
-    private static Vector2 FaceOffset(int heading, float theta)
-    {
-        var normal = RouteGeometry.Direction(theta + 90);
-        var towardsBeam = Vector2.Dot(RouteGeometry.Direction(heading), normal) < 0 ? normal : -normal;
-        return towardsBeam * ((BoardGeometry.MirrorThickness / 2) + BoardGeometry.LaserRadius);
-    }
+    private static Vector2 CentreFor(Vector2 hit, int heading, float theta) => hit - RouteGeometry.FaceOffset(heading, theta);
 
     private int Bends() => random.Next(plan.Bends.Min, plan.Bends.Max + 1);
 

@@ -64,7 +64,8 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
     }
 
     /// <summary>Why a sampled board is not kept, or null with the kept stage; <paramref name="cancel"/> ends a board's first search (it is then not kept).</summary>
-    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, CancellationToken cancel = default)
+    /// <param name="searchBudget">How long the first search may run (<see cref="BudgetedSolve.Budget"/> when null).</param>
+    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, TimeSpan? searchBudget = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(raw);
         ArgumentNullException.ThrowIfNull(idea);
@@ -83,7 +84,7 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
         }
         else
         {
-            solved = BudgetedSolve.Run(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root, Cancel: cancel));
+            solved = BudgetedSolve.Run(raw, new SolverOptions(MaxMirrors: idea.Minimum.Max, SolutionCap: 200, ResourcesRoot: catalogue.Root, Cancel: cancel), searchBudget);
             if (solved is null)
             {
                 return "too slow: the search ran out of its time";

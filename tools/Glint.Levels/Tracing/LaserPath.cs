@@ -156,9 +156,10 @@ public sealed class LaserPath
         End = from.End;
         EndIndex = from.EndIndex;
         EndDirection = from.EndDirection;
-        foreach (var f in from.Forks)
+        // By index: the solver copies paths at every step, and an enumerator would be garbage each time.
+        for (var i = 0; i < from.ForkCount; i++)
         {
-            AddFork().CopyFrom(f);
+            AddFork().CopyFrom(from.forkPool[i]);
         }
     }
 }
