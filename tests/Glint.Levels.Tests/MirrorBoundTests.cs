@@ -12,19 +12,8 @@ public class MirrorBoundTests
     private static readonly StageCatalogue Catalogue = StageCatalogue.Find();
     private static readonly SolverOptions Rays = SolverOptions.FirstOnly with { Confirm = false };
 
-    public static TheoryData<int> StageIds()
-    {
-        var data = new TheoryData<int>();
-        foreach (var id in Catalogue.Ids())
-        {
-            data.Add(id);
-        }
-
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(StageIds))]
+    [MemberData(nameof(CatalogueTests.StageIds), MemberType = typeof(CatalogueTests))]
     public void On_every_shipped_stage_the_bound_at_the_start_is_at_most_its_minimum(int id)
     {
         // The reference's count is the stage's proved minimum (ShippedStageTests).
@@ -34,7 +23,7 @@ public class MirrorBoundTests
     }
 
     [Theory]
-    [MemberData(nameof(StageIds))]
+    [MemberData(nameof(CatalogueTests.StageIds), MemberType = typeof(CatalogueTests))]
     public void Along_every_shipped_stage_s_reference_the_mirrors_placed_and_the_bound_stay_within_its_count(int id)
     {
         // Placed in the search's order, each prefix of a clearing layout must be let through.
