@@ -59,7 +59,6 @@ public sealed class SceneObject : EngineObject
 
         var was = ActiveInHierarchy;
         activeSelf = value;
-        Transform.SubtreeChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
