@@ -1,5 +1,6 @@
 using System.Numerics;
 using Glint.Levels.Generation;
+using Glint.Platform;
 using MainGame;
 
 namespace Glint.Levels.Tests;
@@ -21,6 +22,7 @@ public class PieceChapterTests
     [InlineData("combined")]
     [InlineData("final")]
     [InlineData("serpentines")]
+    [InlineData("maze")]
     [InlineData("pair")]
     [InlineData("lasers")]
     [InlineData("shared")]
@@ -173,16 +175,82 @@ public class PieceChapterTests
         });
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void A_maze_s_route_runs_down_the_axis_of_each_of_its_corridors_and_turns_by_90_degrees_at_each_bend(int mirrors)
+    {
+        var builder = new MazeRouteBuilder(seed: 7, mirrors);
+        var mazes = new List<(PieceRouteBoard Board, MazePlan Plan)>();
+        for (var draw = 0; draw < 200_000 && mazes.Count < 2; draw++)
+        {
+            if (builder.Next(70) is { } board)
+            {
+                mazes.Add((board, builder.Last!));
+            }
+        }
+
+        Assert.Equal(2, mazes.Count);
+        Assert.All(mazes, m =>
+        {
+            var (board, plan) = (m.Board.Board, m.Plan);
+            Assert.Equal(mirrors, board.Solution.Mirrors.Count);
+            Assert.Equal(plan.Bends.Count, board.Solution.Mirrors.Count + board.FixedMirrors.Count);
+            Assert.Equal(plan.Bends.Count + 1, plan.Route.Count);
+            Assert.InRange(plan.Branches.Count, 1, 3);
+
+            var beam = Assert.Single(Referee.Play(new CompiledBoard(board), board.Solution).Paths);
+            Assert.Equal(PieceKind.Target, beam.End);
+            var points = beam.Points;
+            Assert.Equal(plan.Bends.Count + 2, points.Count);
+            for (var i = 1; i < points.Count - 1; i++)
+            {
+                Assert.InRange(Turn(points[i - 1], points[i], points[i + 1]), 89.9f, 90.1f);
+            }
+
+            // Run i of the beam goes down corridor i: along its axis, from one end of the bars to the other.
+            for (var i = 0; i < plan.Route.Count; i++)
+            {
+                var corridor = plan.Route[i];
+                var (a, b) = (points[i], points[i + 1]);
+                var (across, from, to) = corridor.Along ? (a.Y, MathF.Min(a.X, b.X), MathF.Max(a.X, b.X)) : (a.X, MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y));
+                Assert.InRange(across, corridor.Axis - 0.25f, corridor.Axis + 0.25f);
+                Assert.True(from < corridor.Wall - corridor.Before && to > corridor.Wall - corridor.Before + MazeCorridor.Length, $"run {i} does not pass all of its corridor");
+                Assert.All(corridor.Bars(), bar => Assert.Contains(bar, board.Walls));
+            }
+        });
+    }
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(30f, false)]
+    [InlineData(-30f, false)]
+    public void A_corridor_lets_through_only_a_beam_along_its_axis(float off, bool passes)
+    {
+        // A corridor across x = 0, and a beam aimed at its middle from 3 units before it; the target waits 3 units past.
+        var corridor = new MazeCorridor(Wall: 0, Axis: 2, Along: true, Before: MazeCorridor.Length / 2);
+        var heading = off * MathF.PI / 180;
+        var start = new Vector2(0, 2) - (new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * 3.75f);
+        var board = new StageBoard(70, false, [.. corridor.Bars()], [new BoardEmitter(start.X, start.Y, off - 90, new Color32(255, 90, 90))], [new BoardTarget(3, 2)], [], new BoardSolution([], []));
+
+        var path = Assert.Single(Referee.PlayEmpty(new CompiledBoard(board)).Paths);
+
+        Assert.Equal(passes, path.End == PieceKind.Target);
+        Assert.True(passes || (path.End == PieceKind.Wall && MathF.Abs(path.Points[^1].X) <= (MazeCorridor.Length / 2) + BoardGeometry.LaserRadius + 0.01f), $"a beam {off} degrees off ends at {path.Points[^1]}");
+        Assert.True(MazeCorridor.Acceptance < 30, "the corridor passes a beam 30 degrees off its axis");
+    }
+
     /// <summary>How far a beam turns (degrees) at <paramref name="at"/>.</summary>
     private static float Turn(Vector2 from, Vector2 at, Vector2 to) =>
         MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(at - from), Vector2.Normalize(to - at)), -1f, 1f)) * 180 / MathF.PI;
 
     private static List<PieceRouteBoard> Built(PieceRecipe recipe, int seed, int count, bool? share = null, int? mirrors = null)
     {
-        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
+        var builder = recipe.Builder(seed, mirrors, share);
         var boards = new List<PieceRouteBoard>();
         // A serpentine fits seldom (each lane must leave room for the next) but is drawn in microseconds.
-        for (var draw = 0; draw < (recipe.Lanes ? 200_000 : 3000) && boards.Count < count; draw++)
+        for (var draw = 0; draw < (recipe.Seldom ? 200_000 : 3000) && boards.Count < count; draw++)
         {
             if (builder(70) is { } board)
             {

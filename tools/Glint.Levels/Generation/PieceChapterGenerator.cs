@@ -1,3 +1,4 @@
+using Glint.Playtest;
 using MainGame;
 
 namespace Glint.Levels.Generation;
@@ -24,14 +25,25 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
         // Every stage but the ones being made is a stage to keep apart from (a later chapter may be built first).
         var existing = catalogue.Ids().Where(id => id < firstId || id >= firstId + count).Select(catalogue.Load).ToList();
         var chapterRules = rules with { Chapters = [.. rules.Chapters.Where(c => c.Last < firstId), (firstId, firstId + count - 1)] };
-        Func<int, PieceRouteBoard?> builder = recipe.Lanes ? new LaneRouteBuilder(seed, mirrors).Next : new PieceRouteBuilder(recipe, seed, mirrors, share).Next;
+        var builder = recipe.Builder(seed, mirrors, share);
+
+        // A maze's route is long, and the game's laser slides along each mirror it meets, more the faster
+        // it comes: a draw whose laid route misses in the game's physics under a drop the set allows is
+        // drawn again before the slow closing and judging.
+        using var replay = recipe.Maze ? new PhysicsReplay(catalogue.Root) : null;
+        if (replay is not null)
+        {
+            var draw = builder;
+            builder = id => draw(id) is { } b && Tolerance.Drops(b.Board.Solution, rules.ToleranceMin).All(d => replay.Clears(b.Board, d)) ? b : null;
+        }
+
         var blocker = new PieceRouteCloser(rules, seed, catalogue.Root);
         var judge = new StageGenerator(catalogue, rules);
         var kept = new List<GeneratedStage>();
         for (var attempt = 0; attempt < attempts && kept.Count < count; attempt++)
         {
             var id = firstId + kept.Count;
-            var why = Attempt(builder, recipe.Lanes || recipe.Gentle ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
+            var why = Attempt(builder, recipe.Seldom ? LaneDraws : Draws, blocker, judge, recipe, id, chapterRules, [.. existing, .. kept.Select(k => k.Board)], budget, out var stage, out var last);
             progress?.WriteLine(FormattableString.Invariant($"attempt {attempt}: {why ?? "kept as stage " + id}"));
             if (stage is not null)
             {

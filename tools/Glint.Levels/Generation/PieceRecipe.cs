@@ -7,12 +7,13 @@ namespace Glint.Levels.Generation;
 /// first two lasers' targets stand side by side in cups that open the same way, and the first cup is
 /// gated by a filter of its laser's colour: either laser could reach either cup, but only the first
 /// may light the gated one, so the filter decides who goes where (such routes hold mirrors only).
-/// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused.
+/// With <paramref name="Lanes"/> the boards are serpentines instead (<see cref="LaneRouteBuilder"/>) and the plans go unused;
+/// with <paramref name="Maze"/> they are mazes of rooms and corridors (<see cref="MazeRouteBuilder"/>).
 /// With <paramref name="Gentle"/> the player's mirrors turn the beam by 120° only, meeting it 30° off their normal:
 /// a mirror dropped a little off its spot then shifts the beam no further than it moved (a glancing 60° turn
 /// shifts it 1.7 times as far), which long routes need to keep the set's tolerance.
 /// </summary>
-public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false, bool Gentle = false)
+public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOnlyList<IReadOnlyList<Station>>> Plans, bool Gated = false, bool Lanes = false, bool Gentle = false, bool Maze = false)
 {
     private static readonly Station M = Station.Mirror;
     private static readonly Station F = Station.Fixed;
@@ -84,7 +85,17 @@ public sealed record PieceRecipe(string Name, string Title, Func<Random, IReadOn
             [[M, F, M, P, M, M, M]]),
             Gentle: true),
         new("serpentines", "The last light", _ => [], Lanes: true),
+        new("maze", "The last light", _ => [], Maze: true),
     ];
+
+    /// <summary>Whether a draw seldom fits (every run must leave room for the next), so an attempt draws many times; most draws fail in microseconds.</summary>
+    public bool Seldom => Lanes || Gentle || Maze;
+
+    /// <summary>The builder that draws this recipe's boards, one a call (null: that draw did not fit).</summary>
+    public Func<int, PieceRouteBoard?> Builder(int seed, int? mirrors = null, bool? share = null) =>
+        Maze ? new MazeRouteBuilder(seed, mirrors).Next
+        : Lanes ? new LaneRouteBuilder(seed, mirrors).Next
+        : new PieceRouteBuilder(this, seed, mirrors, share).Next;
 
     public static PieceRecipe Named(string name) =>
         All.FirstOrDefault(i => i.Name == name)

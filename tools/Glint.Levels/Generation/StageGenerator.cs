@@ -116,11 +116,13 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
         // A laid route meets every mirror in its middle: the roomiest of its idea, when it is minimal.
         var intended = idea.Route is not null && raw.Solution.Mirrors.Count == minimum && Referee.Play(compiled, raw.Solution).Cleared
             ? [raw.Solution] : Array.Empty<BoardSolution>();
-        var reference = solved.Solutions.Concat(intended)
+        // When robust it is the reference: the solver's layouts of the same idea stand wherever its steps
+        // fell, and a better margin at the target by rays is no better a layout in the game's physics.
+        var reference = intended.Where(s => SolutionQuality.Measure(compiled, s).Robust).Concat(solved.Solutions
             .Select(s => (Solution: s, Quality: SolutionQuality.Measure(compiled, s)))
             .Where(s => s.Quality.Robust)
             .OrderByDescending(s => s.Quality.Score)
-            .Select(s => s.Solution)
+            .Select(s => s.Solution))
             .FirstOrDefault();
         if (reference is null)
         {

@@ -19,7 +19,7 @@ public static class MeasureTable
             : string.Join(" ", m.Ideas.TurnerTaps.Select(t => "{" + string.Join(",", t) + "}").Concat(m.Ideas.SplitterTaps.Select(t => "splitter {" + string.Join(",", t) + "}")));
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"| {m.Id} | {m.Emitters}/{m.Targets}/{m.Walls}/{m.Turners} | {m.MirrorNum} | {m.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {m.Ideas.Ideas}{(m.Ideas.Cut ? "+" : string.Empty)} | {m.Ideas.Depth} | {(m.Emitters < 2 ? "-" : m.Ideas.Interaction ? "yes" : "no")} | {m.Ideas.Assignments} | {pieces} | {taps} | {m.Tolerance:0.00} | {m.ForgivingTolerance:0.00} | {m.NearestStage} at {m.NearestDistance:0.00}{(m.NearestImage == "as is" ? string.Empty : " (" + m.NearestImage + ")")} | {Percent(m.BlindOdds)} | {m.SolveTime.TotalSeconds:0.0} |");
+            $"| {m.Id} | {m.Emitters}/{m.Targets}/{m.Walls}/{m.Turners} | {m.MirrorNum} | {m.Minimum?.ToString(CultureInfo.InvariantCulture) ?? "none"} | {m.Ideas.Ideas}{(m.Ideas.Cut ? "+" : string.Empty)} | {m.Ideas.Depth} | {(m.Emitters < 2 ? "-" : m.Ideas.ClearsAWay ? "yes, a way kept clear" : m.Ideas.Interaction ? "yes" : "no")} | {m.Ideas.Assignments} | {pieces} | {taps} | {m.Tolerance:0.00} | {m.ForgivingTolerance:0.00} | {m.NearestStage} at {m.NearestDistance:0.00}{(m.NearestImage == "as is" ? string.Empty : " (" + m.NearestImage + ")")} | {Percent(m.BlindOdds)} | {m.SolveTime.TotalSeconds:0.0} |");
     }
 
     private static string Percent(double odds) =>
@@ -48,6 +48,7 @@ public static class MeasureTable
                 ["referenceIsMinimal"] = m.ReferenceIsMinimal,
                 ["depth"] = m.Ideas.Depth,
                 ["interaction"] = m.Ideas.Interaction,
+                ["wayKeptClear"] = m.Ideas.ClearsAWay,
                 ["assignment"] = m.Ideas.Assignments,
                 ["pieces"] = new JsonArray([.. m.Pieces.Select(p => (JsonNode)new JsonObject
                 {

@@ -54,8 +54,8 @@ public static class StageMeasurer
         var root = catalogue?.Root;
         var referenceIdea = IdeaMeasures.IdeaOf(compiled, board.Solution);
         var solved = new LevelSolver(board, SolverOptions.MeasureIdeas with { ResourcesRoot = root, FavouredIdea = referenceIdea.Key }).Solve();
-        var ideas = IdeaMeasures.From(board, solved);
         var minimum = solved.Minimum ?? board.Solution.Mirrors.Count;
+        var ideas = IdeaMeasures.From(board, solved).WithWaysKeptClear(board, minimum, solved, SolverOptions.Default with { ResourcesRoot = root });
         var pieces = options.LoadBearing ? LoadBearing.Measure(board, minimum, SolverOptions.Default with { ResourcesRoot = root }) : [];
 
         var byRays = Tolerance.ByRays(compiled, board.Solution);
