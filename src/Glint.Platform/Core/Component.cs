@@ -33,6 +33,11 @@ public abstract class Component : EngineObject
 
             var was = IsActiveAndEnabled;
             enabled = value;
+            if (!ReferenceEquals(SceneObject, null))
+            {
+                Transform.SubtreeChanged();
+            }
+
             var now = IsActiveAndEnabled;
             if (was != now && IsAwake)
             {

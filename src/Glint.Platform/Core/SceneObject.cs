@@ -75,6 +75,7 @@ public sealed class SceneObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        Transform.SubtreeChanged();
         Engine.OnComponentAdded(component);
         return component;
     }
@@ -212,7 +213,11 @@ public sealed class SceneObject : EngineObject
         return child;
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        Transform.SubtreeChanged();
+    }
 
     internal void SetSceneRecursive(Scene? scene)
     {
@@ -242,6 +247,9 @@ public sealed class SceneObject : EngineObject
         {
             return;
         }
+
+        // Its components' switching on or off may change what they show (a button drops its tint).
+        Transform.SubtreeChanged();
 
         // Snapshot: a handler may add or remove components.
         var snapshot = components.ToArray();

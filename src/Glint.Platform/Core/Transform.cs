@@ -133,6 +133,8 @@ public class Transform
         var wasActive = SceneObject.ActiveInHierarchy;
         var oldRootScene = SceneObject.Scene;
 
+        // The old parent loses what this subtree showed.
+        SubtreeChanged();
         if (Parent is null)
         {
             SceneObject.Scene?.RemoveRoot(SceneObject);
@@ -183,6 +185,8 @@ public class Transform
             Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
         }
 
+        SubtreeChanged();
+
         OnHierarchyOrderChanged();
     }
 
@@ -217,6 +221,7 @@ public class Transform
 
     internal void DetachForDestroy()
     {
+        SubtreeChanged();
         Parent?.children.Remove(this);
         Parent = null;
     }
@@ -229,13 +234,29 @@ public class Transform
     {
     }
 
+    /// <summary>
+    /// Something at this transform changed that can change how its subtree is laid out or what it
+    /// covers on screen: its pose, its object's activity or components, its children. Screen-space
+    /// elements keep their layout and their extent on screen from one frame to the next and forget
+    /// them here (see <see cref="UI.RectTransform"/>); other transforms keep nothing.
+    /// </summary>
+    internal virtual void SubtreeChanged()
+    {
+    }
+
     protected void MarkDirty()
+    {
+        MarkWorldDirty();
+        SubtreeChanged();
+    }
+
+    private void MarkWorldDirty()
     {
         worldDirty = true;
         Version++;
         foreach (var c in children)
         {
-            c.MarkDirty();
+            c.MarkWorldDirty();
         }
     }
 

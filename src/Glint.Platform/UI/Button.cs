@@ -19,12 +19,22 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private bool pointerInside;
     private bool pointerDown;
     private Graphic? targetGraphic;
+    private bool interactable = true;
+    private ColorBlock colors = ColorBlock.Default;
 
     public event Action? OnClick;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => UiChanges.Set(this, ref interactable, value);
+    }
 
-    public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    public ColorBlock Colors
+    {
+        get => colors;
+        set => UiChanges.Set(this, ref colors, value);
+    }
 
     /// <summary>The graphic the tints go to; the image on the button's own object unless set.</summary>
     public Graphic? TargetGraphic
@@ -47,6 +57,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
             }
 
             targetGraphic = value;
+            UiChanges.Changed(this);
         }
     }
 
@@ -61,29 +72,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Raises the click listeners as a click would, whatever the state (scene bindings, shortcuts).</summary>
     public void InvokeClick() => OnClick?.Invoke();
 
-    public void OnPointerDown(PointerEventData eventData)
-    {
-        pointerDown = true;
-        RefreshTint();
-    }
+    public void OnPointerDown(PointerEventData eventData) => SetPointer(pointerInside, down: true);
 
-    public void OnPointerUp(PointerEventData eventData)
-    {
-        pointerDown = false;
-        RefreshTint();
-    }
+    public void OnPointerUp(PointerEventData eventData) => SetPointer(pointerInside, down: false);
 
-    public void OnPointerEnter(PointerEventData eventData)
-    {
-        pointerInside = true;
-        RefreshTint();
-    }
+    public void OnPointerEnter(PointerEventData eventData) => SetPointer(inside: true, pointerDown);
 
-    public void OnPointerExit(PointerEventData eventData)
-    {
-        pointerInside = false;
-        RefreshTint();
-    }
+    public void OnPointerExit(PointerEventData eventData) => SetPointer(inside: false, pointerDown);
 
     public void OnPointerClick(PointerEventData eventData)
     {
@@ -119,6 +114,18 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         target.Tint = new Color(tint.R * c.ColorMultiplier, tint.G * c.ColorMultiplier, tint.B * c.ColorMultiplier, tint.A * c.ColorMultiplier);
     }
 
+    private void SetPointer(bool inside, bool down)
+    {
+        if (inside != pointerInside || down != pointerDown)
+        {
+            pointerInside = inside;
+            pointerDown = down;
+            UiChanges.Changed(this);
+        }
+
+        RefreshTint();
+    }
+
     private ButtonState StateWith(bool groupsAllow)
     {
         if (!Interactable || IsDestroyed || !groupsAllow)
@@ -139,6 +146,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         // A switched-off button forgets its press and shows no tint, as if it were plain art.
         pointerDown = false;
         pointerInside = false;
+        UiChanges.Changed(this);
         if (IsAlive(targetGraphic))
         {
             targetGraphic.Tint = Color.White;

@@ -124,7 +124,11 @@ public sealed class Canvas : Component, IScreenDrawable
             rt.LocalScale = scale;
         }
 
-        LayoutChildren(rt, rt.Parent is null || FadeGroup.AllowsInteraction(rt.Parent.SceneObject));
+        var groupsAllow = rt.Parent is null || FadeGroup.AllowsInteraction(rt.Parent.SceneObject);
+        if (!rt.LayoutKeptFor(groupsAllow))
+        {
+            LayoutChildren(rt, groupsAllow);
+        }
     }
 
     public void Draw(DrawList list)
@@ -170,9 +174,14 @@ public sealed class Canvas : Component, IScreenDrawable
 
     private static float NonZero(float v) => v == 0 ? 1 : v;
 
-    /// <summary>Lays a subtree out; <paramref name="groupsAllow"/> says whether the fade groups above it allow interaction.</summary>
+    /// <summary>
+    /// Lays a subtree out; <paramref name="groupsAllow"/> says whether the fade groups above it allow
+    /// interaction. A child subtree that was laid out and has not changed since is left as it is:
+    /// laying it out again would move nothing and tint nothing.
+    /// </summary>
     private static void LayoutChildren(RectTransform node, bool groupsAllow)
     {
+        node.BeginLayout(groupsAllow);
         var components = node.SceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -198,7 +207,7 @@ public sealed class Canvas : Component, IScreenDrawable
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            if (children[i] is RectTransform child && IsWalked(child.SceneObject))
+            if (children[i] is RectTransform child && IsWalked(child.SceneObject) && !child.LayoutKeptFor(groupsAllow))
             {
                 child.EnsurePlacedLocally();
                 LayoutChildren(child, groupsAllow);
@@ -206,6 +215,11 @@ public sealed class Canvas : Component, IScreenDrawable
         }
     }
 
+    /// <summary>
+    /// Draws a subtree. Under a mask it also measures what the subtree covers on screen and keeps
+    /// that on the element: a later frame passes over a subtree kept wholly outside the clip
+    /// without going into it, which is what drawing it would have added (nothing).
+    /// </summary>
     private static void DrawNode(DrawList list, ITextMeasurer measurer, RectTransform node, float alpha, Rect clip, bool clipped)
     {
         var o = node.SceneObject;
@@ -235,42 +249,90 @@ public sealed class Canvas : Component, IScreenDrawable
             return;
         }
 
+        if (clipped)
+        {
+            node.BeginExtent();
+        }
+
+        var extent = ScreenExtent.Empty;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is not Graphic g || !g.EnabledUnderActiveParents)
+            {
+                continue;
+            }
+
+            if (!clipped)
+            {
+                g.Draw(list, alpha);
+                continue;
+            }
+
             // Under a mask, what lies wholly outside it would be clipped away whole: it is not built
             // at all (a long list keeps most of its rows out of sight).
-            if (components[i] is Graphic g && g.EnabledUnderActiveParents && (!clipped || node.ScreenBoxOf(g.LocalDrawnBounds(measurer)).Overlaps(clip)))
+            var box = node.ScreenBoxOf(g.LocalDrawnBounds(measurer));
+            extent = extent.With(box);
+            if (box.Overlaps(clip))
             {
                 g.Draw(list, alpha);
             }
         }
 
+        var complete = true;
         var children = node.Children;
-        if (children.Count == 0)
+        if (children.Count > 0)
         {
-            return;
-        }
-
-        if (masks)
-        {
-            var own = node.ScreenRect;
-            clip = clipped ? Intersect(clip, own) : own;
-            clipped = true;
-            list.PushClip(clip);
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i] is RectTransform child)
+            if (masks)
             {
-                DrawNode(list, measurer, child, alpha, clip, clipped);
+                var own = node.ScreenRect;
+                clip = clipped ? Intersect(clip, own) : own;
+                list.PushClip(clip);
+            }
+
+            for (var i = 0; i < children.Count; i++)
+            {
+                if (children[i] is RectTransform child)
+                {
+                    complete &= DrawChild(list, measurer, child, alpha, clip, clipped || masks, ref extent);
+                }
+            }
+
+            if (masks)
+            {
+                list.PopClip();
             }
         }
 
-        if (masks)
+        if (clipped)
         {
-            list.PopClip();
+            node.KeepExtent(extent, complete);
         }
+    }
+
+    /// <summary>Draws a child subtree unless its kept extent lies outside the clip; false if its extent is not known after.</summary>
+    private static bool DrawChild(DrawList list, ITextMeasurer measurer, RectTransform child, float alpha, Rect clip, bool clipped, ref ScreenExtent extent)
+    {
+        if (!clipped)
+        {
+            DrawNode(list, measurer, child, alpha, clip, false);
+            return true;
+        }
+
+        if (child.TryGetExtent(out var kept) && !kept.MayOverlap(clip))
+        {
+            extent = extent.With(kept);
+            return true;
+        }
+
+        DrawNode(list, measurer, child, alpha, clip, true);
+        if (child.TryGetExtent(out kept))
+        {
+            extent = extent.With(kept);
+            return true;
+        }
+
+        // What is not walked draws nothing; anything else not measured (under a transparent group) leaves the extent unknown.
+        return !IsWalked(child.SceneObject);
     }
 
     private static bool RaycastNode(RectTransform node, Vector2 screen, ref Graphic? hit)
@@ -297,7 +359,8 @@ public sealed class Canvas : Component, IScreenDrawable
         var children = node.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            if (children[i] is RectTransform child && RaycastNode(child, screen, ref hit))
+            // A subtree kept away from the point has nothing there to catch it.
+            if (children[i] is RectTransform child && (!child.TryGetExtent(out var kept) || kept.MayContain(screen)) && RaycastNode(child, screen, ref hit))
             {
                 return true;
             }

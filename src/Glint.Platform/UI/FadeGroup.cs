@@ -9,6 +9,7 @@ namespace Glint.Platform.UI;
 public sealed class FadeGroup : Component
 {
     private float alpha = 1f;
+    private bool interactable = true;
 
     public float Alpha
     {
@@ -17,7 +18,11 @@ public sealed class FadeGroup : Component
     }
 
     /// <summary>Buttons under a non-interactable group ignore presses.</summary>
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set => UiChanges.Set(this, ref interactable, value);
+    }
 
     /// <summary>False lets pointer events pass through the whole group to what is under it.</summary>
     public bool BlocksRaycasts { get; set; } = true;

@@ -17,7 +17,13 @@ public enum GridConstraint
 /// </summary>
 public sealed class GridRowBreak : Component
 {
-    public float Height { get; set; } = 100f;
+    private float height = 100f;
+
+    public float Height
+    {
+        get => height;
+        set => UiChanges.Set(this, ref height, value);
+    }
 }
 
 /// <summary>Lays its children out in cells of one size, left to right, then top to bottom; a <see cref="GridRowBreak"/> child takes a row of its own.</summary>
@@ -25,14 +31,34 @@ public sealed class GridLayoutGroup : LayoutGroup
 {
     // Each child's row-break height, or NaN for a cell: looked up once per walk rather than twice.
     private readonly List<float> breaks = [];
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private GridConstraint constraint;
+    private int constraintCount = 2;
 
-    public Vector2 CellSize { get; set; } = new(100, 100);
+    public Vector2 CellSize
+    {
+        get => cellSize;
+        set => UiChanges.Set(this, ref cellSize, value);
+    }
 
-    public Vector2 Spacing { get; set; }
+    public Vector2 Spacing
+    {
+        get => spacing;
+        set => UiChanges.Set(this, ref spacing, value);
+    }
 
-    public GridConstraint Constraint { get; set; }
+    public GridConstraint Constraint
+    {
+        get => constraint;
+        set => UiChanges.Set(this, ref constraint, value);
+    }
 
-    public int ConstraintCount { get; set; } = 2;
+    public int ConstraintCount
+    {
+        get => constraintCount;
+        set => UiChanges.Set(this, ref constraintCount, value);
+    }
 
     public int ColumnsFor(int count, float innerWidth)
     {

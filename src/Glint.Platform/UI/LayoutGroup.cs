@@ -31,13 +31,28 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 public abstract class LayoutGroup : Component
 {
     private readonly List<RectTransform> children = [];
+    private Padding padding;
+    private ChildAlignment childAlignment = ChildAlignment.UpperLeft;
+    private bool fitHeight;
 
-    public Padding Padding { get; set; }
+    public Padding Padding
+    {
+        get => padding;
+        set => UiChanges.Set(this, ref padding, value);
+    }
 
-    public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
+    public ChildAlignment ChildAlignment
+    {
+        get => childAlignment;
+        set => UiChanges.Set(this, ref childAlignment, value);
+    }
 
     /// <summary>Sets the container's own height to what its children need.</summary>
-    public bool FitHeight { get; set; }
+    public bool FitHeight
+    {
+        get => fitHeight;
+        set => UiChanges.Set(this, ref fitHeight, value);
+    }
 
     public RectTransform? RectTransform => Transform as RectTransform;
 

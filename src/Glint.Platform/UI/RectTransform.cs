@@ -28,6 +28,17 @@ public sealed class RectTransform : Transform
     private Transform? rectParent;
     private Rect rect;
 
+    // What the canvas's passes keep between frames while nothing at or under this element changes
+    // (SubtreeChanged forgets both up the parent chain): whether laying the subtree out again would
+    // change nothing, and a screen box holding everything the subtree can draw.
+    private bool layoutKept;
+    private bool layoutKeptGroupsAllow;
+    private long layoutKeptEpoch;
+    private bool extentKept;
+    private long extentEpoch;
+    private int extentVersion;
+    private ScreenExtent extent;
+
     /// <summary>Set on a canvas root, whose placement the canvas owns.</summary>
     internal bool DrivenByCanvas { get; set; }
 
@@ -284,6 +295,65 @@ public sealed class RectTransform : Transform
         RectsChanged();
         ApplyLocalPosition();
     }
+
+    /// <summary>
+    /// Forgets the kept layout and extent here and up the parent chain. The climb stops at an
+    /// ancestor that keeps neither: one is only kept while all of its walked children are, so
+    /// everything above a forgotten one has been forgotten already.
+    /// </summary>
+    internal override void SubtreeChanged()
+    {
+        layoutKept = false;
+        extentKept = false;
+        for (var p = Parent as RectTransform; p is not null && (p.layoutKept || p.extentKept); p = p.Parent as RectTransform)
+        {
+            p.layoutKept = false;
+            p.extentKept = false;
+        }
+    }
+
+    /// <summary>Whether the layout pass may leave this subtree as it is: laid out, and nothing in it changed since.</summary>
+    internal bool LayoutKeptFor(bool groupsAllow) =>
+        layoutKept && layoutKeptGroupsAllow == groupsAllow && layoutKeptEpoch == Interlocked.Read(ref layoutEpoch);
+
+    /// <summary>
+    /// The layout pass starts on this subtree: it is kept from now on, unless something in it
+    /// changes before the next pass (the pass's own moves included).
+    /// </summary>
+    internal void BeginLayout(bool groupsAllow)
+    {
+        layoutKept = true;
+        layoutKeptGroupsAllow = groupsAllow;
+        layoutKeptEpoch = Interlocked.Read(ref layoutEpoch);
+    }
+
+    /// <summary>The kept screen box of everything the subtree can draw, if nothing in it has moved or changed since it was measured.</summary>
+    internal bool TryGetExtent(out ScreenExtent box)
+    {
+        box = extent;
+        return extentKept && extentVersion == Version && extentEpoch == Interlocked.Read(ref layoutEpoch);
+    }
+
+    /// <summary>The drawing pass starts measuring this subtree's extent (see <see cref="KeepExtent"/>).</summary>
+    internal void BeginExtent()
+    {
+        extentKept = true;
+        extentVersion = Version;
+        extentEpoch = Interlocked.Read(ref layoutEpoch);
+    }
+
+    /// <summary>
+    /// Keeps the measured extent, unless something changed since <see cref="BeginExtent"/> or a
+    /// part of the subtree could not be measured.
+    /// </summary>
+    internal void KeepExtent(ScreenExtent box, bool complete)
+    {
+        extentKept &= complete;
+        extent = box;
+    }
+
+    /// <summary>Every element lays itself out and measures its extent again at the next pass.</summary>
+    internal static void ForgetEverythingKept() => RectsChanged();
 
     /// <summary>Some element's anchors, pivot or size changed: every kept rectangle may be out of date.</summary>
     private static void RectsChanged() => Interlocked.Increment(ref layoutEpoch);

@@ -24,6 +24,10 @@ public sealed class Text : Graphic
     private float measuredWidth = -1f;
     private float measuredFontSize;
     private ITextMeasurer? measuredWith;
+    private float fontSize = 48f;
+    private TextAlignment alignment = TextAlignment.Center;
+    private VerticalAlignment verticalAlignment = VerticalAlignment.Middle;
+    private float lineSpacing = 1.2f;
 
     public Text() => RaycastTarget = false;
 
@@ -42,18 +46,35 @@ public sealed class Text : Graphic
             this.value = value;
             measuredWidth = -1f;
             lines = value.Contains('\n', StringComparison.Ordinal) ? value.Split('\n') : [value];
+            UiChanges.Changed(this);
         }
     }
 
     /// <summary>The font size in canvas units.</summary>
-    public float FontSize { get; set; } = 48f;
+    public float FontSize
+    {
+        get => fontSize;
+        set => UiChanges.Set(this, ref fontSize, value);
+    }
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set => UiChanges.Set(this, ref alignment, value);
+    }
 
-    public VerticalAlignment VerticalAlignment { get; set; } = VerticalAlignment.Middle;
+    public VerticalAlignment VerticalAlignment
+    {
+        get => verticalAlignment;
+        set => UiChanges.Set(this, ref verticalAlignment, value);
+    }
 
     /// <summary>Distance between baselines, as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.2f;
+    public float LineSpacing
+    {
+        get => lineSpacing;
+        set => UiChanges.Set(this, ref lineSpacing, value);
+    }
 
     /// <summary>The width the text needs at its font size, in canvas units.</summary>
     public float PreferredWidth => WidthWith(Measurer);

@@ -12,6 +12,7 @@ public sealed class UiModule(InputModule input) : IInputModule
     private readonly List<Canvas> canvases = [];
     private readonly List<Canvas> hitOrder = [];
     private readonly List<EventSystem> eventSystems = [];
+    private ITextMeasurer textMeasurer = new HeadlessTextMeasurer();
 
     private static readonly Comparison<Canvas> FrontFirst = static (a, b) =>
     {
@@ -24,7 +25,19 @@ public sealed class UiModule(InputModule input) : IInputModule
     public InputModule Input { get; } = input;
 
     /// <summary>Measures text for layout; the desktop backend sets its font's measurer.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new HeadlessTextMeasurer();
+    public ITextMeasurer TextMeasurer
+    {
+        get => textMeasurer;
+        set
+        {
+            if (!ReferenceEquals(textMeasurer, value))
+            {
+                // Texts take other room in another font.
+                textMeasurer = value;
+                RectTransform.ForgetEverythingKept();
+            }
+        }
+    }
 
     /// <summary>The first enabled event system; only it dispatches.</summary>
     public EventSystem? CurrentEventSystem => eventSystems.Count > 0 ? eventSystems[0] : null;

@@ -3,10 +3,21 @@ namespace Glint.Platform.UI;
 /// <summary>Stacks its children from the top down, each at its own height.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float Spacing { get; set; }
+    private float spacing;
+    private bool controlChildWidth;
+
+    public float Spacing
+    {
+        get => spacing;
+        set => UiChanges.Set(this, ref spacing, value);
+    }
 
     /// <summary>Stretches every child to the container's inner width.</summary>
-    public bool ControlChildWidth { get; set; }
+    public bool ControlChildWidth
+    {
+        get => controlChildWidth;
+        set => UiChanges.Set(this, ref controlChildWidth, value);
+    }
 
     protected override float ContentHeight(List<RectTransform> items, float innerWidth)
     {
