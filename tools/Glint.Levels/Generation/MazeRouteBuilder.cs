@@ -24,9 +24,6 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
     /// <summary>East, north, west, south: the four ways a corridor runs.</summary>
     private static readonly (int DX, int DY)[] Ways = [(1, 0), (0, 1), (-1, 0), (0, -1)];
 
-    /// <summary>How far a wall line reaches past the board's edge, so no beam turned on a mirror's end slips round it.</summary>
-    private const float Overhang = 0.5f;
-
     /// <summary>From a bar's centre line to the intended beam's centre: half the bar, the beam's radius, a drop's shift and slack.</summary>
     private const float BeamRoom = 0.75f;
 
@@ -245,7 +242,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
         }
 
         var all = corridors.Concat(branches).ToList();
-        var walls = new MazeWalls(grid.Xs, grid.Ys, Overhang).Build(used, all);
+        var walls = new MazeWalls(grid.Xs, grid.Ys).Build(used, all);
         var board = new StageBoard(
             id,
             false,

@@ -5,10 +5,10 @@ namespace Glint.Levels.Generation;
 /// <summary>
 /// The walls of a maze: along each line between rooms, a wall wherever a used room borders it, cut
 /// where a corridor crosses (at its bars' centre lines, so wall and bars join), plus the corridors'
-/// bars. Lines run <c>overhang</c> past the board's edge and a little past each junction, so the
-/// walls meet and no beam finds a way round an end.
+/// bars. Lines run a little past each junction, so the walls meet, and end at the board's edge,
+/// where a beam stops (the board's boundary), so no beam finds a way round an end.
 /// </summary>
-internal sealed class MazeWalls(float[] xs, float[] ys, float overhang)
+internal sealed class MazeWalls(float[] xs, float[] ys)
 {
     private const float Joint = MazeCorridor.Thickness / 2;
 
@@ -20,14 +20,14 @@ internal sealed class MazeWalls(float[] xs, float[] ys, float overhang)
         {
             var spans = Spans(ys, r => used.Contains((i - 1, r)) || used.Contains((i, r)));
             var gaps = corridors.Where(c => c.Along && Same(c.Wall, xs[i])).Select(c => c.Axis);
-            walls.AddRange(Cut(spans, gaps).Select(s => Within(s, ys)).Where(s => s.Hi - s.Lo > 0.1f).Select(s => new BoardWall(Round(xs[i]), Round((s.Lo + s.Hi) / 2), Round(s.Hi - s.Lo), MazeCorridor.Thickness, 90)));
+            walls.AddRange(Cut(spans, gaps).Select(s => new BoardWall(Round(xs[i]), Round((s.Lo + s.Hi) / 2), Round(s.Hi - s.Lo), MazeCorridor.Thickness, 90)));
         }
 
         for (var j = 1; j < ys.Length - 1; j++)
         {
             var spans = Spans(xs, c => used.Contains((c, j - 1)) || used.Contains((c, j)));
             var gaps = corridors.Where(c => !c.Along && Same(c.Wall, ys[j])).Select(c => c.Axis);
-            walls.AddRange(Cut(spans, gaps).Select(s => Within(s, xs)).Where(s => s.Hi - s.Lo > 0.1f).Select(s => new BoardWall(Round((s.Lo + s.Hi) / 2), Round(ys[j]), Round(s.Hi - s.Lo), MazeCorridor.Thickness, 0)));
+            walls.AddRange(Cut(spans, gaps).Select(s => new BoardWall(Round((s.Lo + s.Hi) / 2), Round(ys[j]), Round(s.Hi - s.Lo), MazeCorridor.Thickness, 0)));
         }
 
         walls.AddRange(corridors.SelectMany(c => c.Bars()));
@@ -35,7 +35,7 @@ internal sealed class MazeWalls(float[] xs, float[] ys, float overhang)
     }
 
     /// <summary>The stretches of a line (cells <paramref name="edges"/>[k]..[k+1]) that border a used room, runs of them joined.</summary>
-    private List<(float Lo, float Hi)> Spans(float[] edges, Func<int, bool> borders)
+    private static List<(float Lo, float Hi)> Spans(float[] edges, Func<int, bool> borders)
     {
         var spans = new List<(float Lo, float Hi)>();
         for (var k = 0; k < edges.Length - 1; k++)
@@ -45,8 +45,8 @@ internal sealed class MazeWalls(float[] xs, float[] ys, float overhang)
                 continue;
             }
 
-            var lo = k == 0 ? edges[0] - overhang : edges[k] - Joint;
-            var hi = k == edges.Length - 2 ? edges[^1] + overhang : edges[k + 1] + Joint;
+            var lo = k == 0 ? edges[0] : edges[k] - Joint;
+            var hi = k == edges.Length - 2 ? edges[^1] : edges[k + 1] + Joint;
             if (spans.Count > 0 && spans[^1].Hi >= lo)
             {
                 spans[^1] = (spans[^1].Lo, hi);
@@ -83,10 +83,6 @@ internal sealed class MazeWalls(float[] xs, float[] ys, float overhang)
             }
         }
     }
-
-    /// <summary>A piece whose middle would lie past the board's edge (a board keeps every wall's centre on it) stops at the edge.</summary>
-    private static (float Lo, float Hi) Within((float Lo, float Hi) s, float[] edges) =>
-        (s.Lo + s.Hi) / 2 > edges[^1] ? (s.Lo, edges[^1]) : (s.Lo + s.Hi) / 2 < edges[0] ? (edges[0], s.Hi) : s;
 
     private static bool Same(float a, float b) => MathF.Abs(a - b) < 1e-3f;
 
