@@ -69,7 +69,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
     private float[] Lines(float min, float max, int count)
     {
         var pitch = (max - min) / count;
-        return [.. Enumerable.Range(0, count + 1).Select(i => i == 0 ? min : i == count ? max : Snap(min + (i * pitch) + Jitter(pitch * 0.12f)))];
+        return [.. Enumerable.Range(0, count + 1).Select(i => i == 0 ? min : i == count ? max : Snap(min + (i * pitch) + Jitter(pitch * 0.2f)))];
     }
 
     /// <summary>A walk through the rooms, visiting none twice, that turns exactly <paramref name="turns"/> times; null when none was found.</summary>

@@ -86,7 +86,7 @@ public sealed class PieceChapterGenerator(StageCatalogue catalogue, SetRules rul
 
         last = closed;
         var idea = new ChapterIdea(recipe.Name, recipe.Title, closed.Emitters.Count, (0, 0), 0, (drawn.Mirrors, drawn.Mirrors), NeedsInteraction: drawn.Shares);
-        var why = judge.Judge(closed, idea, chapterRules, others, out var judged, searchBudget: budget);
+        var why = judge.Judge(closed, idea, chapterRules, others, out var judged, searchBudget: budget, laid: recipe.Maze);
         if (judged is null)
         {
             return closing + "; " + why;

@@ -65,7 +65,8 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
 
     /// <summary>Why a sampled board is not kept, or null with the kept stage; <paramref name="cancel"/> ends a board's first search (it is then not kept).</summary>
     /// <param name="searchBudget">How long the first search may run (<see cref="BudgetedSolve.Budget"/> when null).</param>
-    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, TimeSpan? searchBudget = null, CancellationToken cancel = default)
+    /// <param name="laid">The board's own layout is the route it was built around (as a routed idea's is).</param>
+    public string? Judge(StageBoard raw, ChapterIdea idea, SetRules chapterRules, IReadOnlyList<StageBoard> others, out GeneratedStage? stage, TimeSpan? searchBudget = null, bool laid = false, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(raw);
         ArgumentNullException.ThrowIfNull(idea);
@@ -114,7 +115,7 @@ public sealed class StageGenerator(StageCatalogue catalogue, SetRules rules)
         }
 
         // A laid route meets every mirror in its middle: the roomiest of its idea, when it is minimal.
-        var intended = idea.Route is not null && raw.Solution.Mirrors.Count == minimum && Referee.Play(compiled, raw.Solution).Cleared
+        var intended = (laid || idea.Route is not null) && raw.Solution.Mirrors.Count == minimum && Referee.Play(compiled, raw.Solution).Cleared
             ? [raw.Solution] : Array.Empty<BoardSolution>();
         // When robust it is the reference: the solver's layouts of the same idea stand wherever its steps
         // fell, and a better margin at the target by rays is no better a layout in the game's physics.
