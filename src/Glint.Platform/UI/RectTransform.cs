@@ -37,6 +37,7 @@ public sealed class RectTransform : Transform
     private bool extentKept;
     private long extentEpoch;
     private int extentVersion;
+    private Matrix4x4 extentPlacement;
     private ScreenExtent extent;
 
     /// <summary>Set on a canvas root, whose placement the canvas owns.</summary>
@@ -327,11 +328,34 @@ public sealed class RectTransform : Transform
         layoutKeptEpoch = Interlocked.Read(ref layoutEpoch);
     }
 
-    /// <summary>The kept screen box of everything the subtree can draw, if nothing in it has moved or changed since it was measured.</summary>
+    /// <summary>
+    /// The kept screen box of everything the subtree can draw, if nothing in it has changed since it
+    /// was measured. An ancestor that moved (a scrolled list's content) only shifts it: whatever
+    /// moved this element or anything under it would have forgotten it, so a placement that differs
+    /// from the measured one by a translation alone carries the whole subtree along by it.
+    /// </summary>
     internal bool TryGetExtent(out ScreenExtent box)
     {
         box = extent;
-        return extentKept && extentVersion == Version && extentEpoch == Interlocked.Read(ref layoutEpoch);
+        if (!extentKept || extentEpoch != Interlocked.Read(ref layoutEpoch))
+        {
+            return false;
+        }
+
+        if (extentVersion == Version)
+        {
+            return true;
+        }
+
+        var m = LocalToWorld;
+        var then = extentPlacement;
+        if (m.M11 != then.M11 || m.M12 != then.M12 || m.M21 != then.M21 || m.M22 != then.M22)
+        {
+            return false;
+        }
+
+        box = extent.Shifted(new Vector2(m.M41 - then.M41, m.M42 - then.M42));
+        return true;
     }
 
     /// <summary>The drawing pass starts measuring this subtree's extent (see <see cref="KeepExtent"/>).</summary>
@@ -339,6 +363,7 @@ public sealed class RectTransform : Transform
     {
         extentKept = true;
         extentVersion = Version;
+        extentPlacement = LocalToWorld;
         extentEpoch = Interlocked.Read(ref layoutEpoch);
     }
 

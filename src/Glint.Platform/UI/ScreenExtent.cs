@@ -49,6 +49,11 @@ internal readonly struct ScreenExtent
         ? this
         : new ScreenExtent(MathF.Min(minX, other.minX), MathF.Min(minY, other.minY), MathF.Max(maxX, other.maxX), MathF.Max(maxY, other.maxY), unbounded || other.unbounded);
 
+    /// <summary>This extent moved by an offset (what it holds moved along).</summary>
+    public ScreenExtent Shifted(Vector2 by) => IsEmpty || unbounded
+        ? this
+        : new ScreenExtent(minX + by.X, minY + by.Y, maxX + by.X, maxY + by.Y, false);
+
     /// <summary>False only when nothing held can overlap the clip.</summary>
     public bool MayOverlap(Rect clip) => unbounded
         || (!IsEmpty && clip.XMax > minX - Margin && clip.X < maxX + Margin && clip.YMax > minY - Margin && clip.Y < maxY + Margin);
