@@ -89,6 +89,17 @@ public class ToolOutputTests
         Assert.NotEqual(CurveRenderer.ChapterLine, canvas.GetPixel(CurveRenderer.Margin - (CurveRenderer.Gap / 2), mid));
     }
 
+    [Fact]
+    public void Every_mirror_count_of_the_set_has_a_bar_colour_of_its_own()
+    {
+        var stages = Enumerable.Range(1, 6).Select(n => (n, 10.0, n)).ToList();
+
+        var canvas = CurveRenderer.Draw(stages, []);
+
+        var colours = stages.Select((_, i) => canvas.GetPixel(CurveRenderer.Margin + (i * (CurveRenderer.BarWidth + CurveRenderer.Gap)) + (CurveRenderer.BarWidth / 2), CurveRenderer.Height - CurveRenderer.Margin - 2)).ToList();
+        Assert.Equal(6, colours.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("seven")]
     [InlineData("0")]

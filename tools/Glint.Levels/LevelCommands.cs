@@ -148,8 +148,8 @@ public static class LevelCommands
         }
 
         text.AppendLine();
-        text.AppendLine("E/T/W/Tu: emitters, targets, walls, turners. ideas: minimal layouts grouped by which target each laser ends on and the order and angles of the mirrors it meets, counted when the game's physics replay clears one of them. depth: the fewest \"most bends any one laser needs\". interaction: every idea has a mirror met by two lasers. assignment: laser-to-target pairings that some idea uses. load-bearing: wall groups and placed pieces (turners, splitters, filters, portal pairs, fixed mirrors) whose removal changes the minimum or adds ideas, of all. turner taps: tap counts (mod 4) some minimal layout uses, per turner, then per splitter (marked so). tolerance: the reference's drop radius (16 points, every mirror in turn), forgiving: the best of the reference idea's minimal layouts; both in units. nearest: the most alike other stage by emitters, targets and walls (mean distance, mirror images tried). blind odds: random minimal-count layouts that clear, by rays.");
-        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{CurveFile}: one bar per stage in order, its height −log10 of the blind odds (grid lines a factor of 10 apart: higher is harder to guess), its colour the fewest mirrors (green 1, blue 2, amber 3, orange 4); a tick under every fifth stage, a line before each chapter's first stage."));
+        text.AppendLine("E/T/W/Tu: emitters, targets, walls, turners. ideas: minimal layouts grouped by which target each laser ends on and the order and angles of the mirrors it meets, counted when the game's physics replay clears one of them. depth: the fewest \"most bends any one laser needs\". interaction: every idea has a mirror met by two lasers, or one laser keeps another's way clear (each alone would need fewer mirrors in all than they need together: \"yes, a way kept clear\"). assignment: laser-to-target pairings that some idea uses. load-bearing: wall groups and placed pieces (turners, splitters, filters, portal pairs, fixed mirrors) whose removal changes the minimum or adds ideas, of all. turner taps: tap counts (mod 4) some minimal layout uses, per turner, then per splitter (marked so). tolerance: the reference's drop radius (16 points, every mirror in turn), forgiving: the best of the reference idea's minimal layouts; both in units. nearest: the most alike other stage by emitters, targets and walls (mean distance, mirror images tried). blind odds: random minimal-count layouts that clear, by rays.");
+        text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{CurveFile}: one bar per stage in order, its height −log10 of the blind odds (grid lines a factor of 10 apart: higher is harder to guess), its colour the fewest mirrors ({Legend()}); a tick under every fifth stage, a line before each chapter's first stage."));
 
         var curvePath = Path.Combine(folder, CurveFile);
         File.WriteAllText(reportPath, text.ToString());
@@ -253,6 +253,14 @@ public static class LevelCommands
         }
 
         return drafts.Count == 0 ? 0 : AdoptDrafts(catalogue, drafts, output);
+    }
+
+    /// <summary>The curve's colours as the report names them: "green 1, blue 2, ..., pink 6 or more".</summary>
+    private static string Legend()
+    {
+        var named = CurveRenderer.ByMirrors.Select((c, n) => string.Create(CultureInfo.InvariantCulture, $"{c.Name} {n}")).Skip(1).ToList();
+        named[^1] += " or more";
+        return string.Join(", ", named);
     }
 
     private static int AdoptDrafts(StageCatalogue catalogue, IReadOnlyList<int> ids, TextWriter output)

@@ -14,6 +14,13 @@ public static class CurveRenderer
     public const int Height = 360;
     public const int Margin = 20;
 
+    /// <summary>A bar's colour by the stage's fewest mirrors (0, 1, 2, ...; the last for that many or more), named for the report's legend.</summary>
+    public static readonly (Color32 Colour, string Name)[] ByMirrors =
+    [
+        (new(120, 120, 120), "grey"), (new(90, 200, 120), "green"), (new(80, 170, 240), "blue"), (new(240, 190, 60), "amber"),
+        (new(240, 110, 80), "orange"), (new(200, 90, 220), "violet"), (new(250, 150, 200), "pink"),
+    ];
+
     /// <summary>The colour of the line between chapters.</summary>
     public static readonly Color32 ChapterLine = new(235, 235, 255);
 
@@ -27,7 +34,6 @@ public static class CurveRenderer
         var canvas = new Canvas(width, Height, System.Numerics.Vector2.Zero, 1);
         canvas.Clear(new Color32(18, 20, 32));
         var max = Math.Max(1, stages.Count == 0 ? 1 : stages.Max(s => s.Score));
-        Color32[] byCount = [new(120, 120, 120), new(90, 200, 120), new(80, 170, 240), new(240, 190, 60), new(240, 110, 80), new(200, 90, 220)];
 
         // Grid lines every 10 points.
         for (var v = 0; v <= max; v += 10)
@@ -42,7 +48,7 @@ public static class CurveRenderer
         for (var i = 0; i < stages.Count; i++)
         {
             var h = (int)(stages[i].Score / max * (Height - (2 * Margin)));
-            var colour = byCount[Math.Clamp(stages[i].Minimum, 0, byCount.Length - 1)];
+            var colour = ByMirrors[Math.Clamp(stages[i].Minimum, 0, ByMirrors.Length - 1)].Colour;
             var x0 = Margin + (i * (BarWidth + Gap));
             for (var y = 0; y < h; y++)
             {
