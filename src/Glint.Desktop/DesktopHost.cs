@@ -94,6 +94,7 @@ public sealed class DesktopHost : IDisposable
         var remembered = options.Window ?? WindowSizeStore.Load(data);
         var (startW, startH) = StartSize(remembered, options.ScreenSize);
         Raylib.InitWindow(startW, startH, DesktopApp.Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is a display with OpenGL available?).");

@@ -6,10 +6,13 @@ namespace Glint.Desktop;
 /// Looks for a display with OpenGL before the window is opened: without one the window library
 /// does not fail cleanly (it crashes in its set-up), so the game says what is missing instead.
 /// On X11 it connects once (a millisecond or two), reads the screen's size, which bounds any
-/// window on it, and asks for the GLX extension.
+/// window on it, and asks for the GLX extension; the connection stays open until the window is.
 /// </summary>
 public static partial class DisplayProbe
 {
+    /// <summary>The probe's connection to a usable display, until <see cref="Release"/>.</summary>
+    private static IntPtr held;
+
     /// <summary>What was found: the screen's size when known (0 when the platform does not say), or the reason there is no display.</summary>
     public readonly record struct Result(bool Usable, int ScreenWidth, int ScreenHeight, string? Problem);
 
@@ -37,25 +40,48 @@ public static partial class DisplayProbe
             return Fail($"the display {display} cannot be reached");
         }
 
-        try
+        var result = Inspect(connection, display);
+        if (result.Usable)
         {
-            if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
-            {
-                return Fail($"the display {display} has no OpenGL (GLX)");
-            }
-
-            if (!NativeLibrary.TryLoad("libGL.so.1", out _) && !NativeLibrary.TryLoad("libGLX.so.0", out _))
-            {
-                return Fail("no OpenGL library (libGL.so.1) is installed");
-            }
-
-            var screen = XDefaultScreen(connection);
-            return new Result(true, XDisplayWidth(connection, screen), XDisplayHeight(connection, screen), null);
+            Release();
+            held = connection;
         }
-        finally
+        else
         {
             _ = XCloseDisplay(connection);
         }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Closes the probe's connection, once the window has its own (a second call does nothing).
+    /// An X server left with no client resets itself, which on a bare Xvfb takes about 50 ms; had
+    /// the probe closed first, the window would have opened only after that reset.
+    /// </summary>
+    public static void Release()
+    {
+        if (held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(held);
+            held = IntPtr.Zero;
+        }
+    }
+
+    private static Result Inspect(IntPtr connection, string display)
+    {
+        if (XQueryExtension(connection, "GLX", out _, out _, out _) == 0)
+        {
+            return Fail($"the display {display} has no OpenGL (GLX)");
+        }
+
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _) && !NativeLibrary.TryLoad("libGLX.so.0", out _))
+        {
+            return Fail("no OpenGL library (libGL.so.1) is installed");
+        }
+
+        var screen = XDefaultScreen(connection);
+        return new Result(true, XDisplayWidth(connection, screen), XDisplayHeight(connection, screen), null);
     }
 
     private static Result Fail(string problem) => new(false, 0, 0, $"The window could not be opened: {problem}.");

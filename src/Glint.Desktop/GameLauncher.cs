@@ -39,6 +39,13 @@ public static class GameLauncher
         }
 
         var screen = display.ScreenWidth > 0 && display.ScreenHeight > 0 ? (display.ScreenWidth, display.ScreenHeight) : ((int, int)?)null;
-        return DesktopApp.Run(leased with { ScreenSize = screen }, font);
+        try
+        {
+            return DesktopApp.Run(leased with { ScreenSize = screen }, font);
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
     }
 }
