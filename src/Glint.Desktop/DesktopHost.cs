@@ -71,6 +71,10 @@ public sealed class DesktopHost : IDisposable
         Engine.BecameInteractive += () => firstScreenPending = true;
         StartupTimeline.Mark("launch settings, clipboard, input and text measure");
         var first = GameEntry.Configure(Engine);
+
+        // The first scene sets up the managers and changes to the Title at the end of its one
+        // frame, before it is a screen anyone can use: the first picture in the window is the Title.
+        renderer.HoldFirstFrame = () => Engine.ActiveScene.Name == first;
         StartupTimeline.Mark("scene registration");
         Engine.LoadSceneNow(first);
         StartupTimeline.Mark("first scene built");

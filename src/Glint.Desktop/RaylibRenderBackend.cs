@@ -29,6 +29,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
     private bool captureRequested;
     private Image captured;
     private bool hasCapture;
+    private bool firstFrameAsked;
 
     public RaylibRenderBackend(GlintFont font)
     {
@@ -58,8 +59,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IScreenCapture, IDispo
     /// <summary>Raised right after the first frame reached the window.</summary>
     public event Action? FirstFramePresented;
 
+    /// <summary>
+    /// Asked once, at the first frame: true leaves that frame off the window (the game's first
+    /// scene, which only sets up and moves on, is then never seen); later frames are all presented.
+    /// </summary>
+    public Func<bool>? HoldFirstFrame { get; set; }
+
     public void Present(DrawList list, Camera? camera)
     {
+        if (!firstFrameAsked)
+        {
+            firstFrameAsked = true;
+            if (HoldFirstFrame?.Invoke() == true)
+            {
+                return;
+            }
+        }
+
         var started = Stopwatch.GetTimestamp();
         frame++;
         int width = WindowPixels.Width, height = WindowPixels.Height;
