@@ -150,11 +150,14 @@ public sealed class DrawBenchmark : IBenchmark
             }
         }
 
+        // The input is set for the measured frame itself: the host's own press, move and release
+        // calls run a frame of their own, which would leave the measured frame nothing to handle.
+
         /// <summary>The pointer crossing the screen back and forth, hovering what it passes.</summary>
         private static Action<int> Sweep(HeadlessHost host) => frame =>
         {
             var t = (frame % 120) / 120f;
-            host.MoveTo(new Vector2(100 + (880 * t), 500 + (600 * t)));
+            host.InputSource.SetPointer(new Vector2(100 + (880 * t), 500 + (600 * t)), false);
         };
 
         /// <summary>Strokes up and down the screen, each a press, a drag and a release.</summary>
@@ -165,15 +168,15 @@ public sealed class DrawBenchmark : IBenchmark
             var i = frame % (stroke + 2);
             if (i == 0)
             {
-                host.Press(from);
+                host.InputSource.SetPointer(from, true);
             }
             else if (i <= stroke)
             {
-                host.MoveTo(Vector2.Lerp(from, to, i / (float)stroke));
+                host.InputSource.SetPointer(Vector2.Lerp(from, to, i / (float)stroke), true);
             }
             else
             {
-                host.Release(to);
+                host.InputSource.SetPointer(to, false);
             }
         };
 
