@@ -44,8 +44,8 @@ public sealed record MazeCorridor(float Wall, float Axis, bool Along, float Befo
         foreach (var side in new[] { -HalfSpan, HalfSpan })
         {
             yield return Along
-                ? new BoardWall(Round(middle), Round(Axis + side), Length, Thickness, 0)
-                : new BoardWall(Round(Axis + side), Round(middle), Length, Thickness, 90);
+                ? new BoardWall(PieceRouteBuilder.Round(middle), PieceRouteBuilder.Round(Axis + side), Length, Thickness, 0)
+                : new BoardWall(PieceRouteBuilder.Round(Axis + side), PieceRouteBuilder.Round(middle), Length, Thickness, 90);
         }
     }
 
@@ -59,6 +59,4 @@ public sealed record MazeCorridor(float Wall, float Axis, bool Along, float Befo
 
     /// <summary>How far the bars reach past the wall on the side of <paramref name="sign"/> (+1: towards higher x or y).</summary>
     public float Reach(int sign) => sign > 0 ? Length - Before : Before;
-
-    private static float Round(float v) => MathF.Round(v * 20f) / 20f;
 }

@@ -66,7 +66,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
     private float[] Lines(float min, float max, int count)
     {
         var pitch = (max - min) / count;
-        return [.. Enumerable.Range(0, count + 1).Select(i => i == 0 ? min : i == count ? max : Snap(min + (i * pitch) + Jitter(pitch * 0.2f)))];
+        return [.. Enumerable.Range(0, count + 1).Select(i => i == 0 ? min : i == count ? max : Round(min + (i * pitch) + Jitter(pitch * 0.2f)))];
     }
 
     /// <summary>A walk through the rooms, visiting none twice, that turns exactly <paramref name="turns"/> times; null when none was found.</summary>
@@ -140,7 +140,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
         var axes = new float[n];
         for (var k = 0; k < n; k++)
         {
-            axes[k] = k > 0 && ways[k] == ways[k - 1] ? axes[k - 1] : Snap(grid.AxisRange(rooms[k], ways[k]) is var (lo, hi) && hi > lo ? lo + ((float)random.NextDouble() * (hi - lo)) : float.NaN);
+            axes[k] = k > 0 && ways[k] == ways[k - 1] ? axes[k - 1] : Round(grid.AxisRange(rooms[k], ways[k]) is var (lo, hi) && hi > lo ? lo + ((float)random.NextDouble() * (hi - lo)) : float.NaN);
             if (float.IsNaN(axes[k]))
             {
                 return null;
@@ -184,7 +184,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
                 return null;
             }
 
-            var p = Snap(low + ((float)random.NextDouble() * (high - low)));
+            var p = Round(low + ((float)random.NextDouble() * (high - low)));
             reachIn = MazeCorridor.Length - p;
             corridors.Add(Corridor(grid, rooms[k], ways[k], axes[k], p));
         }
@@ -199,11 +199,11 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
 
         // The emitter stands behind the first corridor on its axis, the target beyond the last.
         var first = grid.Extent(rooms[0], ways[0]);
-        var back = Snap(corridors[0].Reach(-Sign(ways[0])) + 1.0f + ((float)random.NextDouble() * MathF.Max(0, first - 1.9f - corridors[0].Reach(-Sign(ways[0])))));
+        var back = Round(corridors[0].Reach(-Sign(ways[0])) + 1.0f + ((float)random.NextDouble() * MathF.Max(0, first - 1.9f - corridors[0].Reach(-Sign(ways[0])))));
         var emitterAt = Point(grid.WallOf(rooms[0], ways[0]) - (Sign(ways[0]) * back), axes[0], ways[0]);
         var last = grid.Extent(rooms[n], ways[n - 1]);
         var into = corridors[^1].Reach(Sign(ways[n - 1]));
-        var on = Snap(into + 1.3f + ((float)random.NextDouble() * MathF.Max(0, last - 2.3f - into)));
+        var on = Round(into + 1.3f + ((float)random.NextDouble() * MathF.Max(0, last - 2.3f - into)));
         var targetAt = Point(grid.WallOf(rooms[n - 1], ways[n - 1]) + (Sign(ways[n - 1]) * on), axes[n - 1], ways[n - 1]);
 
         var route = new List<Vector2> { emitterAt };
@@ -229,7 +229,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
         foreach (var k in turnsAt)
         {
             var (inAngle, outAngle) = (Degrees(ways[k - 1]), Degrees(ways[k]));
-            var angle = Half(Normal((inAngle + outAngle) / 2f));
+            var angle = RouteGeometry.HalfTurn((inAngle + outAngle) / 2f);
             var centre = bends[k]!.Value - RouteGeometry.FaceOffset(inAngle, angle);
             if (fixedAt.Contains(k))
             {
@@ -274,8 +274,8 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
 
             // A side corridor's axis may run anywhere along the wall, as far as a corridor's bars fit in it.
             var (wlo, whi) = grid.WallSpan(from, way);
-            var axis = Snap(wlo + 1.3f + ((float)random.NextDouble() * (whi - wlo - 2.6f)));
-            var corridor = Corridor(grid, from, way, axis, Snap(0.6f + ((float)random.NextDouble() * (MazeCorridor.Length - 1.2f))));
+            var axis = Round(wlo + 1.3f + ((float)random.NextDouble() * (whi - wlo - 2.6f)));
+            var corridor = Corridor(grid, from, way, axis, Round(0.6f + ((float)random.NextDouble() * (MazeCorridor.Length - 1.2f))));
             if (Clear(corridor, route) && Apart([.. taken, .. branches, corridor]))
             {
                 branches.Add(corridor);
@@ -365,16 +365,7 @@ public sealed class MazeRouteBuilder(int seed, int? mirrors = null)
 
     private static Vector2 Point(float along, float axis, int way) => Horizontal(way) ? new Vector2(along, axis) : new Vector2(axis, along);
 
-    /// <summary>A mirror's angle brought into (−90, 90]: a bar is the same turned half round.</summary>
-    private static float Half(float degrees)
-    {
-        var a = ((degrees % 180) + 180) % 180;
-        return a > 90 ? a - 180 : a;
-    }
-
     private float Jitter(float half) => ((float)random.NextDouble() * 2 * half) - half;
-
-    private static float Snap(float v) => MathF.Round(v * 20f) / 20f;
 
     /// <summary>The rooms: column lines <see cref="Xs"/> and row lines <see cref="Ys"/>, the board's edges included.</summary>
     private sealed record Grid(float[] Xs, float[] Ys)

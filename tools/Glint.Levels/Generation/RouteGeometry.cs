@@ -41,11 +41,14 @@ internal static class RouteGeometry
     }
 
     /// <summary>A bar of <paramref name="length"/> centred on <paramref name="c"/>, its long axis at <paramref name="degrees"/> (kept in −90..90).</summary>
-    public static BoardWall Bar(Vector2 c, float length, float degrees)
+    public static BoardWall Bar(Vector2 c, float length, float degrees) =>
+        new(MathF.Round(c.X, 2), MathF.Round(c.Y, 2), length, WallThickness, HalfTurn(degrees));
+
+    /// <summary>An angle brought into (−90, 90]: a bar or a mirror is the same turned half round.</summary>
+    public static float HalfTurn(float degrees)
     {
         var a = ((degrees % 180) + 180) % 180;
-        a = a > 90 ? a - 180 : a;
-        return new BoardWall(MathF.Round(c.X, 2), MathF.Round(c.Y, 2), length, WallThickness, a);
+        return a > 90 ? a - 180 : a;
     }
 
     public static float SegmentDistance(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
