@@ -10,16 +10,20 @@ public sealed class ConsoleLogSink : ILogSink
     private bool outBroken;
     private bool errorBroken;
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <summary>Writes the line piece by piece into the stream's own buffer, so no line string is made.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        var line = $"[{Label(level)}] {LogText.Excerpt(message)}";
+        Span<char> room = stackalloc char[LogText.MaxRestChars];
+        var rest = LogText.Rest(message.Length, LogText.MaxMessageChars, room);
         if (level == LogLevel.Info)
         {
-            outBroken = outBroken || !TryWriteLine(Console.Out, line);
+            outBroken = outBroken || !TryWriteLine(Console.Out, level, LogText.Head(message), rest);
         }
         else
         {
-            errorBroken = errorBroken || !TryWriteLine(Console.Error, line);
+            errorBroken = errorBroken || !TryWriteLine(Console.Error, level, LogText.Head(message), rest);
         }
     }
 
@@ -30,6 +34,24 @@ public sealed class ConsoleLogSink : ILogSink
         try
         {
             writer.WriteLine(line);
+            writer.Flush();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryWriteLine(TextWriter writer, LogLevel level, ReadOnlySpan<char> head, ReadOnlySpan<char> rest)
+    {
+        try
+        {
+            writer.Write('[');
+            writer.Write(Label(level));
+            writer.Write("] ");
+            writer.Write(head);
+            writer.WriteLine(rest);
             writer.Flush();
             return true;
         }

@@ -21,6 +21,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long maxBytes;
     private FileStream? stream;
     private long length;
+    private byte[] line = new byte[4 * 1024];
 
     public FileLogSink(string path, long maxBytes = MaxBytes)
     {
@@ -32,14 +33,35 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The rotated file <paramref name="n"/> runs back (1 is the newest).</summary>
     public static string OldFile(string path, int n) => $"{path}.{n}";
 
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <summary>Encodes the line into a kept buffer, so once warm a line allocates nothing.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (stream is null)
         {
             return;
         }
 
-        var bytes = Utf8.GetBytes($"[{ConsoleLogSink.Label(level)}] {LogText.Excerpt(message)}\n");
+        Span<char> room = stackalloc char[LogText.MaxRestChars];
+        var head = LogText.Head(message);
+        var rest = LogText.Rest(message.Length, LogText.MaxMessageChars, room);
+        var label = ConsoleLogSink.Label(level);
+        var most = Utf8.GetMaxByteCount(label.Length + head.Length + rest.Length + 4);
+        if (line.Length < most)
+        {
+            line = new byte[Math.Max(most, line.Length * 2)];
+        }
+
+        var count = 0;
+        line[count++] = (byte)'[';
+        count += Utf8.GetBytes(label, line.AsSpan(count));
+        line[count++] = (byte)']';
+        line[count++] = (byte)' ';
+        count += Utf8.GetBytes(head, line.AsSpan(count));
+        count += Utf8.GetBytes(rest, line.AsSpan(count));
+        line[count++] = (byte)'\n';
+        var bytes = line.AsSpan(0, count);
         try
         {
             if (length + bytes.Length > maxBytes && length > 0)

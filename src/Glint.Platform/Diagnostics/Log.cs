@@ -27,6 +27,9 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>A warning formatted into a buffer of the caller's: no string is made for the console or the file.</summary>
+    public static void Warning(ReadOnlySpan<char> message) => Write(LogLevel.Warning, message);
+
     public static void Exception(Exception exception, string context) =>
         Write(LogLevel.Error, $"{context}: {exception}");
 
@@ -34,6 +37,29 @@ public static class Log
     {
         if (!Enabled)
         {
+            return;
+        }
+
+        lock (Gate)
+        {
+            foreach (var sink in Sinks)
+            {
+                sink.Write(level, message);
+            }
+        }
+    }
+
+    public static void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        // Every sink gets at most an excerpt; only a message that long is made a string for it.
+        if (message.Length > LogText.MaxMessageChars)
+        {
+            Write(level, LogText.Excerpt(message.ToString()));
             return;
         }
 
@@ -66,12 +92,21 @@ public static class Log
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>A message that is not a string of its own; sinks that can write it as it is do so.</summary>
+    void Write(LogLevel level, ReadOnlySpan<char> message) => Write(level, message.ToString());
 }
 
-/// <summary>Keeps every message in memory while attached; disposing detaches it.</summary>
+/// <summary>
+/// Keeps every message in memory while attached; disposing detaches it. A message given as
+/// characters is copied into a kept buffer and made a string when read, so a frame that logs
+/// allocates nothing here once the buffers have grown (<see cref="Clear"/> keeps them).
+/// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
-    private readonly List<LogEntry> entries = [];
+    private readonly List<Kept> entries = [];
+    private char[] chars = new char[16 * 1024];
+    private int used;
 
     public LogCapture() => Log.Attach(this);
 
@@ -81,7 +116,20 @@ public sealed class LogCapture : ILogSink, IDisposable
         {
             lock (entries)
             {
-                return entries.ToArray();
+                var all = new LogEntry[entries.Count];
+                for (var i = 0; i < all.Length; i++)
+                {
+                    var entry = entries[i];
+                    if (entry.Text is null)
+                    {
+                        entry = entry with { Text = new string(chars, entry.Start, entry.Length) };
+                        entries[i] = entry;
+                    }
+
+                    all[i] = new LogEntry(entry.Level, entry.Text);
+                }
+
+                return all;
             }
         }
     }
@@ -100,6 +148,7 @@ public sealed class LogCapture : ILogSink, IDisposable
         lock (entries)
         {
             entries.Clear();
+            used = 0;
         }
     }
 
@@ -107,9 +156,27 @@ public sealed class LogCapture : ILogSink, IDisposable
     {
         lock (entries)
         {
-            entries.Add(new LogEntry(level, message));
+            entries.Add(new Kept(level, 0, 0, message));
+        }
+    }
+
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        lock (entries)
+        {
+            if (chars.Length - used < message.Length)
+            {
+                Array.Resize(ref chars, Math.Max(chars.Length * 2, used + message.Length));
+            }
+
+            message.CopyTo(chars.AsSpan(used));
+            entries.Add(new Kept(level, used, message.Length, null));
+            used += message.Length;
         }
     }
 
     public void Dispose() => Log.Detach(this);
+
+    /// <summary>A message: its string, or where its characters sit in the buffer until it is read.</summary>
+    private readonly record struct Kept(LogLevel Level, int Start, int Length, string? Text);
 }

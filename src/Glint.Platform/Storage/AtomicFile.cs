@@ -13,10 +13,22 @@ public static class AtomicFile
     /// <summary>Replaces <paramref name="path"/> with <paramref name="bytes"/>; throws IOException or UnauthorizedAccessException.</summary>
     /// <param name="durable">Flushes the bytes to the disk before the rename (the player's record); caches skip it.</param>
     /// <param name="ownerOnly">Creates the file readable by its owner only (settings that hold keys).</param>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true, bool ownerOnly = false)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable = true, bool ownerOnly = false) =>
+        Write(new AtomicFileTarget(path), bytes, durable, ownerOnly);
+
+    /// <summary>
+    /// Replaces the target's file; a file written often keeps its target, and on Linux the write then
+    /// makes no objects at all.
+    /// </summary>
+    public static void Write(AtomicFileTarget target, ReadOnlySpan<byte> bytes, bool durable = true, bool ownerOnly = false)
     {
-        var temporary = path + TemporarySuffix;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        if (PosixFile.IsAvailable && PosixFile.TryReplace(target, bytes, durable, ownerOnly))
+        {
+            return;
+        }
+
+        var temporary = target.TemporaryPath;
+        Directory.CreateDirectory(target.Folder);
         var stream = CreateExclusively(temporary, ownerOnly);
         try
         {
@@ -33,7 +45,7 @@ public static class AtomicFile
 
         try
         {
-            File.Move(temporary, path, overwrite: true);
+            File.Move(temporary, target.FullPath, overwrite: true);
         }
         catch
         {

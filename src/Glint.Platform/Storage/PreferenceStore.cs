@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -12,6 +13,8 @@ namespace Glint.Platform.Storage;
 /// it), so a crash or a power cut leaves either the old file or the new one. A file that cannot be
 /// read is moved aside, never deleted, and the store starts empty; a write that fails keeps the old
 /// file, is logged once and is tried again with the next change or <see cref="Save"/>.
+/// Values are kept as UTF-8 and the file is written from a kept buffer, so once warm a change
+/// (the player's record saved at a clear) allocates nothing.
 /// </summary>
 public sealed class PreferenceStore : IEngineModule
 {
@@ -33,10 +36,16 @@ public sealed class PreferenceStore : IEngineModule
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    /// <summary>Room made for the file at first: a player's whole record several times over.</summary>
+    private const int InitialFileBytes = 16 * 1024;
+
     private readonly Func<string> folderSource;
     private string? folder;
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private AtomicFileTarget? target;
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly List<string> order = [];
+    private readonly ArrayBufferWriter<byte> fileBuffer = new(InitialFileBytes);
+    private Utf8JsonWriter? fileWriter;
     private bool opened;
     private bool dirty;
     private bool failureLogged;
@@ -63,7 +72,9 @@ public sealed class PreferenceStore : IEngineModule
     /// <summary>The folder that holds the store file, fixed when the store is first used.</summary>
     public string Folder => folder ??= folderSource();
 
-    public string FilePath => Path.Combine(Folder, FileName);
+    public string FilePath => Target.FullPath;
+
+    private AtomicFileTarget Target => target ??= new AtomicFileTarget(Path.Combine(Folder, FileName));
 
     /// <summary>True while a change is held only in memory because the last write failed.</summary>
     public bool HasUnsavedChanges
@@ -78,7 +89,7 @@ public sealed class PreferenceStore : IEngineModule
     public string GetString(string key, string defaultValue = "")
     {
         Open();
-        return values.TryGetValue(key, out var value) ? value : defaultValue;
+        return values.TryGetValue(key, out var value) ? value.Text : defaultValue;
     }
 
     public bool HasKey(string key)
@@ -94,17 +105,38 @@ public sealed class PreferenceStore : IEngineModule
         RequireValidText(key, nameof(key));
         RequireValidText(value, nameof(value));
         Open();
-        if (values.TryGetValue(key, out var old) && old == value && !dirty)
+        var stored = Find(key);
+        if (stored is not null && !dirty && stored.Equals(value))
         {
             return;
         }
 
-        if (!values.ContainsKey(key))
+        (stored ?? Add(key)).Set(value);
+        dirty = true;
+        Save();
+    }
+
+    /// <summary>
+    /// Stores text given as UTF-8 (a record serialised into a kept buffer) without making a string
+    /// of it; the string is made when the value is next read.
+    /// </summary>
+    public void SetUtf8(string key, ReadOnlySpan<byte> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        RequireValidText(key, nameof(key));
+        if (!System.Text.Unicode.Utf8.IsValid(value))
         {
-            order.Add(key);
+            throw new ArgumentException("The bytes are not valid UTF-8 and cannot be stored faithfully.", nameof(value));
         }
 
-        values[key] = value;
+        Open();
+        var stored = Find(key);
+        if (stored is not null && !dirty && stored.Equals(value))
+        {
+            return;
+        }
+
+        (stored ?? Add(key)).Set(value);
         dirty = true;
         Save();
     }
@@ -137,7 +169,8 @@ public sealed class PreferenceStore : IEngineModule
 
         try
         {
-            WriteAtomically(Serialize());
+            Serialize();
+            AtomicFile.Write(Target, fileBuffer.WrittenSpan, durable: true);
             dirty = false;
             failureLogged = false;
             return true;
@@ -215,12 +248,7 @@ public sealed class PreferenceStore : IEngineModule
                 throw new InvalidDataException($"the value of \"{property.Name}\" is a JSON {property.Value.ValueKind}, not a string");
             }
 
-            if (!values.ContainsKey(property.Name))
-            {
-                order.Add(property.Name);
-            }
-
-            values[property.Name] = property.Value.GetString()!;
+            (Find(property.Name) ?? Add(property.Name)).Set(property.Value.GetString()!);
         }
     }
 
@@ -242,27 +270,29 @@ public sealed class PreferenceStore : IEngineModule
         Log.Error($"The preference file {path} could not be read ({reason}); it is left as it is and the preferences start empty.");
     }
 
-    private byte[] Serialize()
+    private StoredValue? Find(string key) => values.GetValueOrDefault(key);
+
+    private StoredValue Add(string key)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            writer.WriteStartObject();
-            foreach (var key in order)
-            {
-                writer.WriteString(key, values[key]);
-            }
-
-            writer.WriteEndObject();
-        }
-
-        return buffer.ToArray();
+        var stored = new StoredValue();
+        values.Add(key, stored);
+        order.Add(key);
+        return stored;
     }
 
-    private void WriteAtomically(byte[] bytes)
+    private void Serialize()
     {
-        Directory.CreateDirectory(Folder);
-        AtomicFile.Write(FilePath, bytes, durable: true);
+        fileBuffer.ResetWrittenCount();
+        var writer = fileWriter ??= new Utf8JsonWriter(fileBuffer, WriterOptions);
+        writer.Reset(fileBuffer);
+        writer.WriteStartObject();
+        foreach (var key in order)
+        {
+            writer.WriteString(key, values[key].Utf8);
+        }
+
+        writer.WriteEndObject();
+        writer.Flush();
     }
 
     private void LogFailureOnce(string message)

@@ -7,6 +7,9 @@ public static class Preferences
 
     public static void SetString(string key, string value) => PreferenceStore.Current.SetString(key, value);
 
+    /// <summary>Stores text given as UTF-8 without making a string of it.</summary>
+    public static void SetUtf8(string key, ReadOnlySpan<byte> value) => PreferenceStore.Current.SetUtf8(key, value);
+
     public static bool HasKey(string key) => PreferenceStore.Current.HasKey(key);
 
     public static void DeleteKey(string key) => PreferenceStore.Current.DeleteKey(key);

@@ -100,6 +100,33 @@ public sealed class PlayerRecordTests
     }
 
     [Fact]
+    public void A_save_stores_and_logs_the_serializers_own_text_and_a_second_save_of_a_changed_record_allocates_nothing()
+    {
+        // Text the encoder escapes ("+", "<", non-ASCII) and a growing record, saved through the kept buffers.
+        var time = "2026-12-25T10:00:00+09:00 <日本>";
+        using var data = new GameData(Record().Replace("\"lastSpecialSkinReceivedTime\":\"\"", $"\"lastSpecialSkinReceivedTime\":\"{time}\"", StringComparison.Ordinal));
+        var manager = data.Start();
+        manager.UpdateArrivalStages(1, 3);
+        manager.Save();
+        manager.SwitchGridActivity();
+        manager.Save();
+
+        manager.SwitchGridActivity();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        manager.Save();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // What the serializer makes of the stored record, as a string of its own, is what was stored.
+        var context = global::Data.Model.PlayerJsonContext.Default.Player;
+        var expected = System.Text.Json.JsonSerializer.Serialize(System.Text.Json.JsonSerializer.Deserialize(data.StoredText, context)!, context);
+        Assert.Contains("\\u002B09:00 \\u003C", expected, StringComparison.Ordinal);
+        Assert.Equal(time, manager.LastSpecialSkinReceivedTime);
+        Assert.Equal(expected, data.StoredText);
+        Assert.Equal("PlayerDataSaved:" + expected, data.Saves.Last());
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_huge_record_is_logged_as_a_bounded_excerpt_and_kept_whole()
     {
         var stored = Record(nowStageId: 0).Replace("\"lastSpecialSkinReceivedTime\":\"\"", $"\"lastSpecialSkinReceivedTime\":\"{new string('x', 2_000_000)}\"", StringComparison.Ordinal);

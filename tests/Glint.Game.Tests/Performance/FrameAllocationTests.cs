@@ -1,4 +1,5 @@
 using Glint.Platform.Physics;
+using Glint.Platform.Storage;
 using Glint.Game.Tests.MainGame;
 using MainGame;
 
@@ -8,20 +9,15 @@ namespace Glint.Game.Tests.Performance;
 /// The whole frame (physics, behaviours, routines, tweens, UI and drawing) of a running play
 /// allocates nothing of ours; Aether's own broad-phase allocations are counted apart and allowed.
 /// A reflection replays one of its laser's ripples made with the scene, so flight frames allocate
-/// nothing at all; the result window replays effects and tweens made with the scene, so its opening
-/// makes only the clear's save of the player's record.
+/// nothing at all; the result window replays effects and tweens made with the scene and the clear's
+/// save of the player's record serialises, stores, writes and logs through kept buffers, so its
+/// opening allocates nothing either.
 /// A count of bytes, not a time, so it holds on a busy machine.
 /// </summary>
 public class FrameAllocationTests
 {
     private const int HardestStage = 32;
     private const int ResultFrames = 240;
-
-    /// <summary>
-    /// The result window's opening, from the outcome to the open buttons: the clear's save (the
-    /// record's JSON text and its log line) is all it makes, 992 B measured.
-    /// </summary>
-    private const long ResultOpeningBytes = 1536;
 
     private const int ResultOpeningFrames = 360;
 
@@ -45,6 +41,11 @@ public class FrameAllocationTests
         play.Host.RunUntil(() => play.Controller is { Outcome: null } && !SceneManager.Instance.IsSceneChanging, 3, "the replay");
         play.Host.RunFor(0.5);
         play.PlaySolution(board);
+
+        // A switch changed since the last save makes the stored record differ, so the clear's save
+        // really writes the file (a replay with the same rank alone would find nothing to write).
+        PlayerDataManager.Instance.SwitchVibrateActivity();
+        play.Host.Log.Clear();
 
         using var meter = new AllocationMeter(play.Game.Engine);
         var report = new List<string>();
@@ -77,7 +78,7 @@ public class FrameAllocationTests
             opening += meter.OursIn(() => play.Host.Step());
         }
 
-        if (opening > ResultOpeningBytes)
+        if (opening > 0)
         {
             report.Add($"result opening: {opening} B over {ResultOpeningFrames} frames");
         }
@@ -93,6 +94,10 @@ public class FrameAllocationTests
             }
         }
 
+        // The clear's save reached the file: a store opened afresh reads the changed switch.
+        Assert.Contains(play.Host.Log.Entries, e => e.Message.StartsWith("PlayerDataSaved:", StringComparison.Ordinal));
+        var stored = new PreferenceStore(PreferenceStore.Current.Folder).GetString("PlayerData");
+        Assert.Contains($"\"isActiveVibrate\":{(PlayerDataManager.Instance.IsActiveVibrate ? "true" : "false")}", stored);
         Assert.True(report.Count == 0, $"our code allocated beyond its allowance in {report.Count} of {flying + ResultOpeningFrames + settled} frames: {string.Join("; ", report.Take(20))}");
     }
 

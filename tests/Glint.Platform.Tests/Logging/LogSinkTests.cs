@@ -75,6 +75,33 @@ public sealed class LogSinkTests : IDisposable
     }
 
     [Fact]
+    public void A_message_given_as_characters_is_written_like_a_string_and_allocates_nothing_once_warm()
+    {
+        var message = "PlayerDataSaved:{\"name\":\"日本\"}".ToCharArray();
+        using var capture = new LogCapture();
+        using (var sink = new FileLogSink(LogFile))
+        {
+            Log.Attach(sink);
+            try
+            {
+                Log.Warning(message.AsSpan());
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Log.Warning(message.AsSpan());
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+            finally
+            {
+                Log.Detach(sink);
+            }
+
+            sink.Write(LogLevel.Warning, new string(message));
+        }
+
+        Assert.Equal(Enumerable.Repeat("[warn] " + new string(message), 3), File.ReadAllLines(LogFile));
+        Assert.Equal([new string(message), new string(message)], capture.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
     public void A_console_that_refuses_every_write_is_given_up_without_an_exception()
     {
         var (oldOut, oldError) = (Console.Out, Console.Error);
@@ -112,11 +139,22 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(length <= max ? text : new string('a', max) + $"… ({length} characters in all)", excerpt);
     }
 
+    /// <summary>A stream on a full disk: every way of writing to it fails.</summary>
     private sealed class BrokenWriter : StringWriter
     {
         public int Attempts { get; private set; }
 
-        public override void WriteLine(string? value)
+        public override void Write(char value) => Refuse();
+
+        public override void Write(string? value) => Refuse();
+
+        public override void Write(ReadOnlySpan<char> buffer) => Refuse();
+
+        public override void WriteLine(string? value) => Refuse();
+
+        public override void WriteLine(ReadOnlySpan<char> buffer) => Refuse();
+
+        private void Refuse()
         {
             Attempts++;
             throw new IOException("No space left on device");

@@ -26,12 +26,41 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("日本語と絵文字 🎉")]
     public void A_value_reads_back_the_same_after_the_store_is_reopened(string value)
     {
-        new PreferenceStore(folder.Path).SetString("key", value);
+        var store = new PreferenceStore(folder.Path);
+        store.SetString("key", value);
+        store.SetUtf8("bytes", Encoding.UTF8.GetBytes(value));
 
         var reopened = new PreferenceStore(folder.Path);
 
         Assert.True(reopened.HasKey("key"));
         Assert.Equal(value, reopened.GetString("key"));
+        Assert.Equal(value, reopened.GetString("bytes"));
+        Assert.Equal(value, store.GetString("bytes"));
+    }
+
+    [Fact]
+    public void A_change_is_written_from_kept_buffers_and_setting_the_same_value_writes_nothing()
+    {
+        var store = new PreferenceStore(folder.Path);
+        store.SetString("other", "kept");
+        var record = Encoding.UTF8.GetBytes("{\"coin\":1,\"name\":\"日本\"}");
+        store.SetUtf8("PlayerData", record);
+        record[8] = (byte)'2';
+        store.SetUtf8("PlayerData", record);
+
+        record[8] = (byte)'3';
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetUtf8("PlayerData", record);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("{\"coin\":3,\"name\":\"日本\"}", new PreferenceStore(folder.Path).GetString("PlayerData"));
+
+        // The same bytes again find nothing to write: the file removed meanwhile stays away.
+        File.Delete(StoreFile);
+        store.SetUtf8("PlayerData", record);
+        store.SetString("other", "kept");
+        Assert.False(File.Exists(StoreFile));
     }
 
     [Fact]
@@ -177,6 +206,7 @@ public sealed class PreferenceStoreTests : IDisposable
         var store = new PreferenceStore(folder.Path);
 
         Assert.Throws<ArgumentException>(() => store.SetString("k", "a\uD800b"));
+        Assert.Throws<ArgumentException>(() => store.SetUtf8("k", [0x61, 0xC3, 0x28]));
         Assert.False(store.HasKey("k"));
     }
 

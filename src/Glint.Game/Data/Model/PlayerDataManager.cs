@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Data.Model;
 using Glint.Platform.Diagnostics;
@@ -22,7 +24,17 @@ public sealed partial class PlayerDataManager : Singleton<PlayerDataManager>
     /// <summary>A stored record that cannot be read is kept under this key (then ".2", ".3", …).</summary>
     internal const string UnreadableKey = "PlayerData.corrupt";
 
+    private const string SavedLogPrefix = "PlayerDataSaved:";
+
+    /// <summary>Room made at first for the record's JSON (it grows if ever needed): a player with every stage cleared needs about 3.5 KB.</summary>
+    private const int InitialRecordBytes = 8 * 1024;
+
     private static readonly List<int> FirstSetupSkinIds = [DefaultSkinId];
+
+    // Kept between saves, so saving at a clear allocates nothing once they have grown.
+    private readonly ArrayBufferWriter<byte> recordBuffer = new(InitialRecordBytes);
+    private Utf8JsonWriter? recordWriter;
+    private readonly char[] logLine = new char[SavedLogPrefix.Length + LogText.MaxMessageChars];
 
     public PlayerDataManager()
     {
@@ -68,9 +80,44 @@ public sealed partial class PlayerDataManager : Singleton<PlayerDataManager>
 
     public void Save()
     {
-        var text = JsonSerializer.Serialize(PlayerData, PlayerJsonContext.Default.Player);
-        Preferences.SetString(PlayerDataKey, text);
-        Log.Warning("PlayerDataSaved:" + LogText.Excerpt(text));
+        var json = SerializeRecord();
+        Preferences.SetUtf8(PlayerDataKey, json);
+        LogSaved(json);
+    }
+
+    /// <summary>The record's JSON, the same bytes the serializer's own string would hold, in the kept buffer.</summary>
+    private ReadOnlySpan<byte> SerializeRecord()
+    {
+        recordBuffer.ResetWrittenCount();
+        var writer = recordWriter ??= new Utf8JsonWriter(recordBuffer, WriterOptionsOf(PlayerJsonContext.Default.Options));
+        writer.Reset(recordBuffer);
+        JsonSerializer.Serialize(writer, PlayerData, PlayerJsonContext.Default.Player);
+        writer.Flush();
+        return recordBuffer.WrittenSpan;
+    }
+
+    private static JsonWriterOptions WriterOptionsOf(JsonSerializerOptions options) => new()
+    {
+        Encoder = options.Encoder,
+        Indented = options.WriteIndented,
+        IndentCharacter = options.IndentCharacter,
+        IndentSize = options.IndentSize,
+        NewLine = options.NewLine,
+        MaxDepth = options.MaxDepth,
+    };
+
+    private void LogSaved(ReadOnlySpan<byte> json)
+    {
+        // A record too long for one log line (never the game's own) is cut the usual way.
+        if (json.Length > LogText.MaxMessageChars)
+        {
+            Log.Warning(SavedLogPrefix + LogText.Excerpt(Encoding.UTF8.GetString(json)));
+            return;
+        }
+
+        SavedLogPrefix.CopyTo(logLine);
+        var count = SavedLogPrefix.Length + Encoding.UTF8.GetChars(json, logLine.AsSpan(SavedLogPrefix.Length));
+        Log.Warning(logLine.AsSpan(0, count));
     }
 
     // ----- skins -----

@@ -1,0 +1,182 @@
+using System.Runtime.InteropServices;
+
+namespace Glint.Platform.Storage;
+
+/// <summary>
+/// The atomic write done with the system calls themselves on Linux: open the temporary file
+/// exclusively, write, flush to the disk, close, rename over the real one. The same steps the
+/// managed file API takes, without the objects it makes for each write, so saving the player's
+/// record in the middle of play allocates nothing.
+/// </summary>
+internal static unsafe partial class PosixFile
+{
+    // The open flags every Linux architecture shares. An exclusive create fails on any entry of
+    // the name, a link included, so nothing is ever written through a planted one.
+    private const int WriteOnly = 0x1;
+    private const int Create = 0x40;
+    private const int Exclusive = 0x80;
+    private const int CloseOnExec = 0x80000;
+
+    private const int NoSuchEntry = 2;
+    private const int Interrupted = 4;
+    private const int AccessDenied = 13;
+    private const int NotPermitted = 1;
+    private const int AlreadyExists = 17;
+
+    private const int OwnerReadWrite = 0x180;
+    private const int EveryoneReads = 0x1A4;
+
+    private static bool broken;
+
+    /// <summary>True where the system calls can be used; false once they could not be found.</summary>
+    public static bool IsAvailable => OperatingSystem.IsLinux() && !broken;
+
+    /// <summary>Replaces the target's file with <paramref name="bytes"/>; false when the calls are missing (the caller writes it the managed way).</summary>
+    public static bool TryReplace(AtomicFileTarget target, ReadOnlySpan<byte> bytes, bool durable, bool ownerOnly)
+    {
+        int fd;
+        try
+        {
+            fd = CreateExclusively(target, ownerOnly);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            broken = true;
+            return false;
+        }
+
+        try
+        {
+            WriteAll(fd, bytes, target);
+            if (durable && Sync(fd) != 0)
+            {
+                throw Failure("flush", target.TemporaryPath, Marshal.GetLastPInvokeError());
+            }
+        }
+        catch
+        {
+            _ = Close(fd);
+            Remove(target);
+            throw;
+        }
+
+        // Linux releases the descriptor even when close reports an error; that error means the
+        // bytes may not all have arrived, so the file is not used.
+        if (Close(fd) != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            Remove(target);
+            throw Failure("close", target.TemporaryPath, error);
+        }
+
+        fixed (byte* from = target.NativeTemporaryPath)
+        fixed (byte* to = target.NativePath)
+        {
+            if (Rename(from, to) != 0)
+            {
+                var error = Marshal.GetLastPInvokeError();
+                Remove(target);
+                throw Failure("rename", target.TemporaryPath, error);
+            }
+        }
+
+        return true;
+    }
+
+    private static int CreateExclusively(AtomicFileTarget target, bool ownerOnly)
+    {
+        var mode = ownerOnly ? OwnerReadWrite : EveryoneReads;
+        var folderMade = false;
+        var staleRemoved = 0;
+        fixed (byte* path = target.NativeTemporaryPath)
+        {
+            while (true)
+            {
+                var fd = Open(path, WriteOnly | Create | Exclusive | CloseOnExec, mode);
+                if (fd >= 0)
+                {
+                    return fd;
+                }
+
+                var error = Marshal.GetLastPInvokeError();
+                if (error == Interrupted)
+                {
+                    continue;
+                }
+
+                if (error == NoSuchEntry && !folderMade)
+                {
+                    folderMade = true;
+                    Directory.CreateDirectory(target.Folder);
+                    continue;
+                }
+
+                // A temporary file left by a crash (or planted): removing a link removes the link,
+                // not what it points at; a folder in its place cannot be removed and the write fails.
+                if (error == AlreadyExists && staleRemoved < 3 && Unlink(path) == 0)
+                {
+                    staleRemoved++;
+                    continue;
+                }
+
+                throw Failure("create", target.TemporaryPath, error);
+            }
+        }
+    }
+
+    private static void WriteAll(int fd, ReadOnlySpan<byte> bytes, AtomicFileTarget target)
+    {
+        fixed (byte* start = bytes)
+        {
+            var done = 0;
+            while (done < bytes.Length)
+            {
+                var written = Write(fd, start + done, (nint)(bytes.Length - done));
+                if (written < 0)
+                {
+                    var error = Marshal.GetLastPInvokeError();
+                    if (error == Interrupted)
+                    {
+                        continue;
+                    }
+
+                    throw Failure("write", target.TemporaryPath, error);
+                }
+
+                done += (int)written;
+            }
+        }
+    }
+
+    private static void Remove(AtomicFileTarget target)
+    {
+        fixed (byte* path = target.NativeTemporaryPath)
+        {
+            _ = Unlink(path);
+        }
+    }
+
+    private static Exception Failure(string step, string path, int error)
+    {
+        var message = $"Could not {step} {path}: {Marshal.GetPInvokeErrorMessage(error)}";
+        return error is AccessDenied or NotPermitted ? new UnauthorizedAccessException(message) : new IOException(message);
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static partial int Open(byte* path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static partial nint Write(int fd, byte* bytes, nint count);
+
+    [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static partial int Sync(int fd);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int fd);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true)]
+    private static partial int Rename(byte* from, byte* to);
+
+    [LibraryImport("libc", EntryPoint = "unlink", SetLastError = true)]
+    private static partial int Unlink(byte* path);
+}
