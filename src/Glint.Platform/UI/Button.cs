@@ -120,7 +120,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         {
             pointerInside = inside;
             pointerDown = down;
-            UiChanges.Changed(this);
+            UiChanges.Restyled(this);
         }
 
         RefreshTint();

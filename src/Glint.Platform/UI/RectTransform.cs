@@ -316,15 +316,24 @@ public sealed class RectTransform : Transform
     /// places them in its own local units, which a move of its own (a scrolled list's content)
     /// leaves as they were.
     /// </summary>
-    internal override void PoseChanged()
+    internal override void PoseChanged() => ForgetUp(ancestorsArrangements: true);
+
+    /// <summary>
+    /// Like <see cref="SubtreeChanged"/> for a change that moves and sizes nothing (see
+    /// <see cref="UiChanges.Restyled"/>): no container's placing of its children is forgotten.
+    /// </summary>
+    internal void Restyled() => ForgetUp(ancestorsArrangements: false);
+
+    /// <summary>Forgets the kept layout and extent here and up the parent chain, and the ancestors' arrangements if asked.</summary>
+    private void ForgetUp(bool ancestorsArrangements)
     {
         layoutKept = false;
         extentKept = false;
-        for (var p = Parent as RectTransform; p is not null && (p.layoutKept || p.extentKept || p.arrangementKept); p = p.Parent as RectTransform)
+        for (var p = Parent as RectTransform; p is not null && (p.layoutKept || p.extentKept || (ancestorsArrangements && p.arrangementKept)); p = p.Parent as RectTransform)
         {
             p.layoutKept = false;
             p.extentKept = false;
-            p.arrangementKept = false;
+            p.arrangementKept &= !ancestorsArrangements;
         }
     }
 

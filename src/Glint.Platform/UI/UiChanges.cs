@@ -20,6 +20,29 @@ internal static class UiChanges
         Changed(owner);
     }
 
+    /// <summary>
+    /// The owner's element shows otherwise but takes the same room and stands where it stood (a
+    /// button's state, which only tints it): it is laid out and measured again, but no container
+    /// places its children again for it. Hovering a list's cells while it is dragged changes them
+    /// every few frames.
+    /// </summary>
+    public static void Restyled(Component owner)
+    {
+        if (ReferenceEquals(owner.SceneObject, null))
+        {
+            return;
+        }
+
+        if (owner.Transform is RectTransform rt)
+        {
+            rt.Restyled();
+        }
+        else
+        {
+            owner.Transform.SubtreeChanged();
+        }
+    }
+
     /// <summary>The owner's element and its ancestors are laid out and measured again at the next pass.</summary>
     public static void Changed(Component owner)
     {

@@ -109,25 +109,33 @@ public class KeptPassTests
     }
 
     [Fact]
-    public void Scrolling_places_no_cell_again_until_the_grid_has_something_new_to_read()
+    public void Dragging_the_list_and_hovering_its_cells_places_no_cell_again_until_the_grid_has_something_new_to_read()
     {
         using var ui = new UiScene();
         var list = CellList.Build(ui);
         var counting = list.Scroll.Content!.SceneObject.AddComponent<CountingLayout>();
         ui.Host.Step(3);
         var rested = counting.Placed;
-        for (var i = 0; i < 5; i++)
+        var from = list.Cell(9).ScreenRect.Center;
+        ui.Host.Press(from);
+        for (var i = 1; i <= 10; i++)
         {
-            list.Scroll.Content.AnchoredPosition += new Vector2(0, 30);
-            ui.Host.Step();
+            ui.Host.MoveTo(from + new Vector2(0, 15 * i));
         }
 
-        var scrolled = counting.Placed;
+        ui.Host.Release();
+        var scrolledBy = list.Cell(9).ScreenRect.Center.Y - from.Y;
+        ui.Host.MoveTo(list.Cell(13).ScreenRect.Center);
+        ui.Host.MoveTo(list.Cell(14).ScreenRect.Center);
+        var hovered = list.ButtonOf(14).State;
+        var dragged = counting.Placed;
         list.Heading.Height = 60;
         ui.Host.Step();
 
-        Assert.Equal(rested, scrolled);
-        Assert.True(counting.Placed > scrolled, "a heading's new height had the grid placed again");
+        Assert.True(scrolledBy > 100, $"the list scrolled by {scrolledBy}");
+        Assert.Equal(ButtonState.Highlighted, hovered);
+        Assert.Equal(rested, dragged);
+        Assert.True(counting.Placed > dragged, "a heading's new height had the grid placed again");
     }
 
     [Fact]
