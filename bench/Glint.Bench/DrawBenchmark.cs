@@ -180,6 +180,18 @@ public sealed class DrawBenchmark : IBenchmark
             }
         };
 
+        /// <summary>One frame of the bare loop for a picture, timed as the backend's is: begin, quads, texts, the batch sent; not the swap.</summary>
+        private double DrawBare(BarePicture picture)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
+            picture.Submit(font);
+            var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            Raylib.EndDrawing();
+            return ms;
+        }
+
         /// <summary>Plays the stage's solution again whenever the last play ended, so the lasers keep flying.</summary>
         private static Action<int> Flying(GameSession game, int id, MainGame.StageBoard board) => _ =>
         {
@@ -194,13 +206,18 @@ public sealed class DrawBenchmark : IBenchmark
         /// <summary>
         /// Frames of one screen: before each measured frame <paramref name="use"/> gives the input
         /// (or, for a play, brings the lasers back); the frame is the headless frame and the
-        /// backend's drawing calls up to the swap. The bare loop then draws the same frames' pictures.
+        /// backend's drawing calls up to the swap. The bare loop draws each frame's picture right
+        /// after it, so that both sides of a frame meet the machine's load of the same moment (the
+        /// machine is shared; a load that moves between two runs of 300 frames moves one side only).
         /// </summary>
         private BenchResult Row(string name, string what, GameSession game, Action<int>? use)
         {
             using var renderer = new RaylibRenderBackend(font);
             var ours = new List<double>();
-            var pictures = new List<BarePicture>();
+            var steps = new List<double>();
+            var submits = new List<double>();
+            var bare = new List<double>();
+            BarePicture? last = null;
             var bareTextures = new RaylibTextureCache();
             for (var frame = 0; frame < ScreenWarmup + ScreenFrameCount; frame++)
             {
@@ -211,26 +228,16 @@ public sealed class DrawBenchmark : IBenchmark
                 var list = game.Host.LastFrame!;
                 var camera = game.Host.Recorder.LastCamera;
                 renderer.Present(list, camera);
+
+                // The warm-up frames warm the bare loop up too.
+                last = BarePicture.Of(list, camera, bareTextures, Width, Height);
+                var bareMs = DrawBare(last);
                 if (frame >= ScreenWarmup)
                 {
                     ours.Add(Stopwatch.GetElapsedTime(0, stepTicks + renderer.LastSubmitTicks).TotalMilliseconds);
-                    pictures.Add(BarePicture.Of(list, camera, bareTextures, Width, Height));
-                }
-            }
-
-            var bare = new List<double>();
-            for (var pass = 0; pass < 2; pass++)
-            {
-                // The first pass warms the bare loop up; the second is measured.
-                bare.Clear();
-                foreach (var picture in pictures)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    Raylib.BeginDrawing();
-                    Raylib.ClearBackground(Raylib_cs.Color.DarkBlue);
-                    picture.Submit(font);
-                    bare.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                    Raylib.EndDrawing();
+                    steps.Add(Stopwatch.GetElapsedTime(0, stepTicks).TotalMilliseconds);
+                    submits.Add(Stopwatch.GetElapsedTime(0, renderer.LastSubmitTicks).TotalMilliseconds);
+                    bare.Add(bareMs);
                 }
             }
 
@@ -241,7 +248,7 @@ public sealed class DrawBenchmark : IBenchmark
             return new BenchResult(
                 name,
                 $"own CPU per frame without the swap, {what}",
-                string.Create(CultureInfo.InvariantCulture, $"median {o.Median:0.00} ms (p99 {o.P99:0.00}) against the bare loop's {b.Median:0.00} ms (p99 {b.P99:0.00}) for the same {ScreenFrameCount} pictures ({ratio:0.00} x); {pictures[^1].Sprites} sprites, {pictures[^1].Texts} texts in the last"),
+                string.Create(CultureInfo.InvariantCulture, $"median {o.Median:0.00} ms (p99 {o.P99:0.00}) against the bare loop's {b.Median:0.00} ms (p99 {b.P99:0.00}) for the same {ScreenFrameCount} pictures ({ratio:0.00} x); {last!.Sprites} sprites, {last.Texts} texts in the last"),
                 "within 1.5 x the bare loop",
                 ratio <= Budget,
                 new Dictionary<string, double>
@@ -251,6 +258,10 @@ public sealed class DrawBenchmark : IBenchmark
                     ["bareMedianMs"] = b.Median,
                     ["bareP99Ms"] = b.P99,
                     ["ratio"] = ratio,
+
+                    // The two parts of the game's frame: the headless frame (its draw list included) and the backend's drawing calls.
+                    ["stepMedianMs"] = FrameStats.Of(steps).Median,
+                    ["submitMedianMs"] = FrameStats.Of(submits).Median,
                 });
         }
     }
