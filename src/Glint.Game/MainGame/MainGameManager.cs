@@ -66,6 +66,7 @@ public class MainGameManager : Behaviour
             var row = StageMaster.GetStageParam(PlayerDataManager.Instance.NowStageId)!;
             UIEventMediator.ReplaceStageLabel(row.id);
             UIEventMediator.ReplaceMirrorText(row.mirrorNum, row.mirrorNum);
+            PlayerDataManager.Instance.PrepareArrival();
         }
 
         foreach (var o in Engine.Current.FindObjectsWithTag("LaserEmitter"))
