@@ -244,10 +244,16 @@ public class Transform
     {
     }
 
+    /// <summary>
+    /// This transform's own pose changed (position, rotation or scale): like <see cref="SubtreeChanged"/>,
+    /// except that how it places its own children in its local units is not changed by it.
+    /// </summary>
+    internal virtual void PoseChanged() => SubtreeChanged();
+
     protected void MarkDirty()
     {
         MarkWorldDirty();
-        SubtreeChanged();
+        PoseChanged();
     }
 
     private void MarkWorldDirty()

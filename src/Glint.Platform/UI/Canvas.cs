@@ -191,11 +191,19 @@ public sealed class Canvas : Component, IScreenDrawable
             }
         }
 
+        // The containers place the children again only when something they read has changed: a
+        // move of this element alone (a scrolled list's content) carries the children along as they are.
+        var arrange = !node.ArrangementKept;
+        if (arrange)
+        {
+            node.BeginArrangement();
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
-                case LayoutGroup g when g.EnabledUnderActiveParents:
+                case LayoutGroup g when arrange && g.EnabledUnderActiveParents:
                     g.Arrange();
                     break;
                 case Button b when b.EnabledUnderActiveParents:

@@ -29,8 +29,10 @@ public sealed class GridRowBreak : Component
 /// <summary>Lays its children out in cells of one size, left to right, then top to bottom; a <see cref="GridRowBreak"/> child takes a row of its own.</summary>
 public sealed class GridLayoutGroup : LayoutGroup
 {
-    // Each child's row-break height, or NaN for a cell: looked up once per walk rather than twice.
+    // Each child's row-break height, or NaN for a cell, and how many cells there are: looked up once
+    // per arrangement, which measures and places the children in up to three walks.
     private readonly List<float> breaks = [];
+    private int cells;
     private Vector2 cellSize = new(100, 100);
     private Vector2 spacing;
     private GridConstraint constraint;
@@ -76,6 +78,19 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Clamp(columns, 1, count);
     }
 
+    protected override void ReadChildren(List<RectTransform> items)
+    {
+        breaks.Clear();
+        cells = 0;
+        foreach (var item in items)
+        {
+            var header = item.SceneObject.GetComponent<GridRowBreak>();
+            var isCell = IsNull(header);
+            breaks.Add(isCell ? float.NaN : header!.Height);
+            cells += isCell ? 1 : 0;
+        }
+    }
+
     protected override float ContentHeight(List<RectTransform> items, float innerWidth) =>
         Walk(items, innerWidth, default, place: false);
 
@@ -91,16 +106,6 @@ public sealed class GridLayoutGroup : LayoutGroup
     /// </summary>
     private float Walk(List<RectTransform> items, float innerWidth, Rect inner, bool place)
     {
-        breaks.Clear();
-        var cells = 0;
-        foreach (var item in items)
-        {
-            var header = item.SceneObject.GetComponent<GridRowBreak>();
-            var isCell = IsNull(header);
-            breaks.Add(isCell ? float.NaN : header!.Height);
-            cells += isCell ? 1 : 0;
-        }
-
         if (items.Count == 0)
         {
             return 0;

@@ -24,9 +24,10 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 }
 
 /// <summary>
-/// A container that places its active children every layout pass (before hit testing and before
-/// drawing). Children are given point anchors at the container's upper-left corner; with
-/// <see cref="FitHeight"/> the container grows or shrinks to hold them (scroll view contents).
+/// A container that places its active children in the layout pass (before hit testing and before
+/// drawing) whenever something it reads has changed. Children are given point anchors at the
+/// container's upper-left corner; with <see cref="FitHeight"/> the container grows or shrinks to
+/// hold them (scroll view contents).
 /// </summary>
 public abstract class LayoutGroup : Component
 {
@@ -80,6 +81,7 @@ public abstract class LayoutGroup : Component
             }
         }
 
+        ReadChildren(children);
         if (FitHeight)
         {
             var needed = ContentHeight(children, rt.Rect.Width - Padding.Left - Padding.Right) + Padding.Top + Padding.Bottom;
@@ -95,6 +97,11 @@ public abstract class LayoutGroup : Component
         var inner = new Rect(r.X + Padding.Left, r.Y + Padding.Bottom, r.Width - Padding.Left - Padding.Right, r.Height - Padding.Top - Padding.Bottom);
         Place(children, inner);
         children.Clear();
+    }
+
+    /// <summary>Reads what the children themselves say about their placing, once per arrangement, before measuring and placing them.</summary>
+    protected virtual void ReadChildren(List<RectTransform> items)
+    {
     }
 
     /// <summary>The height the children need inside a given inner width.</summary>

@@ -29,11 +29,14 @@ public sealed class RectTransform : Transform
     private Rect rect;
 
     // What the canvas's passes keep between frames while nothing at or under this element changes
-    // (SubtreeChanged forgets both up the parent chain): whether laying the subtree out again would
-    // change nothing, and a screen box holding everything the subtree can draw.
+    // (SubtreeChanged forgets them up the parent chain): whether laying the subtree out again would
+    // change nothing, whether the layout container's placing of the children still holds (which a
+    // move of this element alone does not undo), and a screen box holding everything the subtree can draw.
     private bool layoutKept;
     private bool layoutKeptGroupsAllow;
     private long layoutKeptEpoch;
+    private bool arrangementKept;
+    private long arrangementEpoch;
     private bool extentKept;
     private long extentEpoch;
     private int extentVersion;
@@ -298,18 +301,30 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>
-    /// Forgets the kept layout and extent here and up the parent chain. The climb stops at an
-    /// ancestor that keeps neither: one is only kept while all of its walked children are, so
-    /// everything above a forgotten one has been forgotten already.
+    /// Forgets the kept layout, arrangement and extent here and up the parent chain. The climb stops
+    /// at an ancestor that keeps none of them: one is only kept while all of its walked children
+    /// are, so everything above a forgotten one has been forgotten already.
     /// </summary>
     internal override void SubtreeChanged()
     {
+        arrangementKept = false;
+        PoseChanged();
+    }
+
+    /// <summary>
+    /// Like <see cref="SubtreeChanged"/>, but the children keep their places: a layout container
+    /// places them in its own local units, which a move of its own (a scrolled list's content)
+    /// leaves as they were.
+    /// </summary>
+    internal override void PoseChanged()
+    {
         layoutKept = false;
         extentKept = false;
-        for (var p = Parent as RectTransform; p is not null && (p.layoutKept || p.extentKept); p = p.Parent as RectTransform)
+        for (var p = Parent as RectTransform; p is not null && (p.layoutKept || p.extentKept || p.arrangementKept); p = p.Parent as RectTransform)
         {
             p.layoutKept = false;
             p.extentKept = false;
+            p.arrangementKept = false;
         }
     }
 
@@ -326,6 +341,23 @@ public sealed class RectTransform : Transform
         layoutKept = true;
         layoutKeptGroupsAllow = groupsAllow;
         layoutKeptEpoch = Interlocked.Read(ref layoutEpoch);
+    }
+
+    /// <summary>
+    /// Whether the children stand where this element's layout container last put them, with nothing
+    /// it reads changed since: the children and everything under them, the container's settings,
+    /// and any rectangle (its own size and its children's).
+    /// </summary>
+    internal bool ArrangementKept => arrangementKept && arrangementEpoch == Interlocked.Read(ref layoutEpoch);
+
+    /// <summary>
+    /// A layout container starts placing the children: the arrangement is kept from now on, unless
+    /// something changes before the next pass (the container's own moves included).
+    /// </summary>
+    internal void BeginArrangement()
+    {
+        arrangementKept = true;
+        arrangementEpoch = Interlocked.Read(ref layoutEpoch);
     }
 
     /// <summary>

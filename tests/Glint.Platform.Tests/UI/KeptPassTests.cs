@@ -39,6 +39,9 @@ public class KeptPassTests
         ["the grid's spacing widened"] = l => l.Grid.Spacing = new Vector2(30, 30),
         ["a heading out of sight made tall"] = l => l.Heading.Height = 500,
         ["a cell out of sight turned into a heading"] = l => l.Cell(39).SceneObject.AddComponent<GridRowBreak>().Height = 40,
+        ["a cell in sight moved by hand, the grid putting it back"] = l => l.Cell(5).AnchoredPosition += new Vector2(37, -20),
+        ["a cell added at the end of the grid"] = l => l.Add(),
+        ["the list made wider, the grid keeping its block to the right"] = l => ((RectTransform)l.Scroll.Transform).SizeDelta = new Vector2(560, 300),
         ["the list scrolled to its end"] = l => l.Scroll.VerticalNormalizedPosition = 0,
         ["the list scrolled by half a row, a row coming into sight"] = l => l.Scroll.Content!.AnchoredPosition += new Vector2(0, 150),
         ["the list turned"] = l => l.Scroll.Transform.LocalRotation = Angles.AboutZ(45),
@@ -72,6 +75,59 @@ public class KeptPassTests
         }
 
         Assert.Equal(fresh, rested);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_a_list_scrolled_frame_by_frame_shows_as_on_a_list_built_scrolled_with_it(string change)
+    {
+        string dragged;
+        using (var ui = new UiScene())
+        {
+            var list = CellList.Build(ui);
+            ui.Host.Step(3);
+            for (var i = 0; i < 5; i++)
+            {
+                list.Scroll.Content!.AnchoredPosition += new Vector2(0, 30);
+                ui.Host.Step();
+            }
+
+            ChangeList[change](list);
+            dragged = TwoFrames(ui);
+        }
+
+        string fresh;
+        using (var ui = new UiScene())
+        {
+            var list = CellList.Build(ui);
+            list.Scroll.Content!.AnchoredPosition += new Vector2(0, 150);
+            ChangeList[change](list);
+            fresh = TwoFrames(ui);
+        }
+
+        Assert.Equal(fresh, dragged);
+    }
+
+    [Fact]
+    public void Scrolling_places_no_cell_again_until_the_grid_has_something_new_to_read()
+    {
+        using var ui = new UiScene();
+        var list = CellList.Build(ui);
+        var counting = list.Scroll.Content!.SceneObject.AddComponent<CountingLayout>();
+        ui.Host.Step(3);
+        var rested = counting.Placed;
+        for (var i = 0; i < 5; i++)
+        {
+            list.Scroll.Content.AnchoredPosition += new Vector2(0, 30);
+            ui.Host.Step();
+        }
+
+        var scrolled = counting.Placed;
+        list.Heading.Height = 60;
+        ui.Host.Step();
+
+        Assert.Equal(rested, scrolled);
+        Assert.True(counting.Placed > scrolled, "a heading's new height had the grid placed again");
     }
 
     [Fact]
@@ -171,7 +227,7 @@ public class KeptPassTests
     private static string Format(Rect r) => string.Create(CultureInfo.InvariantCulture, $"{r.X:0.##},{r.Y:0.##},{r.Width:0.##},{r.Height:0.##}");
 
     /// <summary>
-    /// A 400 x 300 scrolled grid of 40 button cells, four to a row, under a heading and a fade group:
+    /// A 400 x 300 scrolled grid of 40 button cells, four to a row (to the right in a wider list), under a heading and a fade group:
     /// rows 0 to 2 show, the rest lie below the viewport. Each cell holds a label, a small badge
     /// and a switched-off tall image; cell 2 starts hidden.
     /// </summary>
@@ -206,6 +262,7 @@ public class KeptPassTests
             grid.CellSize = new Vector2(100, 100);
             grid.Constraint = GridConstraint.FixedColumnCount;
             grid.ConstraintCount = 4;
+            grid.ChildAlignment = ChildAlignment.UpperRight;
             grid.FitHeight = true;
             var group = content.SceneObject.AddComponent<FadeGroup>();
             var top = UiFactory.Text(content, "Top", "Chapter", fontSize: 30, size: new Vector2(400, 40));
@@ -228,6 +285,14 @@ public class KeptPassTests
         }
 
         public RectTransform Cell(int i) => (RectTransform)cells[i].Transform;
+
+        /// <summary>One more cell after the last.</summary>
+        public void Add()
+        {
+            var cell = UiFactory.Button(Scroll.Content!, "Cell" + cells.Count, size: new Vector2(100, 100), color: new Color(0.5f, 0.3f, 0.2f, 1f));
+            UiFactory.Text((RectTransform)cell.Transform, "Label", "Cell " + cells.Count, fontSize: 24, size: new Vector2(90, 30));
+            cells.Add(cell);
+        }
 
         public Button ButtonOf(int i) => cells[i];
 
