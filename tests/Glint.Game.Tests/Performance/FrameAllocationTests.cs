@@ -45,7 +45,8 @@ public class FrameAllocationTests
         // The warm-up's clear is forgotten, so the measured one is a first clear: it adds the stage's
         // entry, logs its arrival event and writes the changed record (a replay with the same rank
         // would find nothing to write).
-        ForgetClear(HardestStage);
+        Assert.True(PlayerDataManager.Instance.IsArrivedStage(HardestStage));
+        PlayerDataManager.Instance.ForgetArrivalStage(HardestStage);
         play.Host.Log.Clear();
 
         using var meter = new AllocationMeter(play.Game.Engine);
@@ -103,15 +104,6 @@ public class FrameAllocationTests
         var events = File.ReadAllLines(Path.Combine(PreferenceStore.Current.Folder, Glint.Platform.Services.LocalAnalytics.FileName));
         Assert.Contains($"\"event\":\"{AppEventManager.StageArrivalEventKey}{HardestStage}\"", events[^1], StringComparison.Ordinal);
         Assert.True(report.Count == 0, $"our code allocated beyond its allowance in {report.Count} of {flying + ResultOpeningFrames + settled} frames: {string.Join("; ", report.Take(20))}");
-    }
-
-    /// <summary>Takes a stage's clear out of the player's record in memory, as if it had never been cleared.</summary>
-    private static void ForgetClear(int stageId)
-    {
-        var property = typeof(PlayerDataManager).GetProperty("PlayerData", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)
-            ?? throw new InvalidOperationException("PlayerDataManager no longer holds its record in PlayerData");
-        var record = (global::Data.Model.Player)property.GetValue(PlayerDataManager.Instance)!;
-        Assert.Equal(1, record.arrivalStages.RemoveAll(a => a.stageId == stageId));
     }
 
     /// <summary>A diagonal sweep across the result window and its buttons.</summary>

@@ -257,6 +257,9 @@ public sealed partial class PlayerDataManager : Singleton<PlayerDataManager>
         ArrivalStages.EnsureCapacity(ArrivalStages.Count + 1);
     }
 
+    /// <summary>Makes a stage uncleared again in memory, for the tests and the benchmarks that measure a first clear.</summary>
+    internal void ForgetArrivalStage(int stageId) => ArrivalStages.RemoveAll(s => s.stageId == stageId);
+
     public void UpdateArrivalStages(int stageId, int rank)
     {
         var stage = FindArrivalStage(stageId);
