@@ -14,7 +14,9 @@ namespace Glint.Bench;
 /// The hardest shipped stage (most emitters, then most mirrors and pieces) played with its reference
 /// solution, measured over the frames in which every laser flies: bytes allocated per frame in all,
 /// Aether's own (its continuous sweep) apart, and frames with a reflection apart, since each
-/// reflection creates its ripple effect. Plays repeat until enough frames are measured.
+/// reflection creates its ripple effect. Plays repeat until enough frames are measured. Then
+/// first clears, each from the press of Play to its result window fully open (the stage's clear
+/// forgotten before each, so every one adds its entry, logs its arrival event and saves the record).
 /// </summary>
 public sealed class PlayAllocationBenchmark : IBenchmark
 {
@@ -22,6 +24,11 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
     /// <summary>The first steps of each flight are left out: trails take their first points there.</summary>
     private const int SkippedFrames = 5;
+
+    private const int FirstClears = 3;
+
+    /// <summary>Frames after the outcome: the wait before the result, the window's opening and its rank marks.</summary>
+    private const int ResultFrames = 360;
 
     public string Name => "play-alloc";
 
@@ -48,6 +55,18 @@ public sealed class PlayAllocationBenchmark : IBenchmark
         var quietFrames = Math.Max(1, totals.Frames - totals.ReflectionFrames);
         var reflectionFrames = Math.Max(1, totals.ReflectionFrames);
         var micros = totals.Elapsed.TotalMicroseconds / totals.Frames;
+
+        // A first clear once to warm its paths (the result window, the record's and the event's files), then measured.
+        FirstClear(game, stage);
+        long clearBytes = 0;
+        var clearFrames = 0;
+        for (var i = 0; i < FirstClears; i++)
+        {
+            var (bytes, frames) = FirstClear(game, stage);
+            clearBytes += bytes;
+            clearFrames += frames;
+        }
+
         return
         [
             new BenchResult(
@@ -70,6 +89,17 @@ public sealed class PlayAllocationBenchmark : IBenchmark
                     ["reflectionFrames"] = totals.ReflectionFrames,
                     ["oursBytesPerReflectionFrame"] = (double)(ours - quiet) / reflectionFrames,
                 }),
+            new BenchResult(
+                Name,
+                string.Create(CultureInfo.InvariantCulture, $"stage {stage}, {FirstClears} first clears from Play to the result window open (the clear's entry, arrival event and save included), {clearFrames} frames"),
+                string.Create(CultureInfo.InvariantCulture, $"ours {clearBytes} B in all ({(double)clearBytes / Math.Max(1, clearFrames):0.##} B per frame)"),
+                "0 B of ours in every frame",
+                clearBytes == 0,
+                new Dictionary<string, double>
+                {
+                    ["frames"] = clearFrames,
+                    ["oursBytes"] = clearBytes,
+                }),
         ];
     }
 
@@ -87,30 +117,8 @@ public sealed class PlayAllocationBenchmark : IBenchmark
 
     private static void Play(GameSession game, int stage, Totals totals)
     {
-        game.EnterStage(stage);
         var host = game.Host;
-
-        var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;
-        foreach (var m in board.Solution.Mirrors)
-        {
-            var mirror = PlayTemplates.Mirror.Instantiate().GetComponent<Mirror>()!;
-            mirror.Transform.Position = new System.Numerics.Vector3(m.X, m.Y, -1);
-            mirror.Transform.Rotation = Angles.AboutZ(m.Angle);
-            host.Step(3);
-            mirror.ValidateSpawn();
-        }
-
-        var turners = host.Engine.FindObjectsWithTag("Mirror").Where(o => o.Name == "Turner").ToList();
-        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
-        {
-            turners[i].Transform.Rotation *= Angles.AboutZ(BoardGeometry.TurnerTapDegrees * board.Solution.TurnerTaps[i]);
-        }
-
-        var lasers = host.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
-
-        // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
-        host.RunFor(3);
-        host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
+        var lasers = SetUp(game, stage);
         host.Step(SkippedFrames);
         using var meter = new AllocationMeter(host.Engine);
         var forwards = new System.Numerics.Vector2[lasers.Count];
@@ -158,6 +166,66 @@ public sealed class PlayAllocationBenchmark : IBenchmark
                 return;
             }
         }
+    }
+
+    /// <summary>Enters the stage, lays its reference solution and presses Play; returns the lasers.</summary>
+    private static List<Laser> SetUp(GameSession game, int stage)
+    {
+        game.EnterStage(stage);
+        var host = game.Host;
+        var board = host.Resources.Load<StageBoard>("Stage/Stage_" + stage.ToString(CultureInfo.InvariantCulture))!;
+        foreach (var m in board.Solution.Mirrors)
+        {
+            var mirror = PlayTemplates.Mirror.Instantiate().GetComponent<Mirror>()!;
+            mirror.Transform.Position = new System.Numerics.Vector3(m.X, m.Y, -1);
+            mirror.Transform.Rotation = Angles.AboutZ(m.Angle);
+            host.Step(3);
+            mirror.ValidateSpawn();
+        }
+
+        var turners = host.Engine.FindObjectsWithTag("Mirror").Where(o => o.Name == "Turner").ToList();
+        for (var i = 0; i < board.Solution.TurnerTaps.Count; i++)
+        {
+            turners[i].Transform.Rotation *= Angles.AboutZ(BoardGeometry.TurnerTapDegrees * board.Solution.TurnerTaps[i]);
+        }
+
+        var lasers = host.Engine.FindObjectsOfType<LaserEmitter>().Select(e => e.CreatedLaser).ToList();
+
+        // The ads the play scene preloads arrive a second later; that is an event, not per-frame work.
+        host.RunFor(3);
+        host.Engine.FindObjectWithTag("UIEventMediator")!.GetComponent<UIEventMediator>()!.btnPlay.InvokeClick();
+        return lasers;
+    }
+
+    /// <summary>One play of a stage made uncleared first, measured from Play to the result window open.</summary>
+    private static (long Bytes, int Frames) FirstClear(GameSession game, int stage)
+    {
+        PlayerDataManager.Instance.ForgetArrivalStage(stage);
+        SetUp(game, stage);
+        var host = game.Host;
+        var controller = game.Controller!;
+        Action step = () => host.Step();
+        using var meter = new AllocationMeter(host.Engine);
+        long bytes = 0;
+        var frames = 0;
+        while (controller.Outcome is null && frames < 3000)
+        {
+            bytes += meter.OursIn(step);
+            frames++;
+        }
+
+        for (var i = 0; i < ResultFrames; i++)
+        {
+            bytes += meter.OursIn(step);
+            frames++;
+        }
+
+        if (controller.Outcome != true || !PlayerDataManager.Instance.IsArrivedStage(stage))
+        {
+            throw new InvalidOperationException($"stage {stage}'s reference solution did not clear it");
+        }
+
+        return (bytes, frames);
     }
 
     private sealed class Totals

@@ -25,6 +25,8 @@ public class MainGameManager : Behaviour
 
     private int LaserFinishCount { get; set; }
 
+    private bool AllLasersStopped { get; set; }
+
     private int ReachLaserToTargetCount { get; set; }
 
     /// <summary>How the play ended: null while it runs; for tests.</summary>
@@ -66,6 +68,7 @@ public class MainGameManager : Behaviour
             var row = StageMaster.GetStageParam(PlayerDataManager.Instance.NowStageId)!;
             UIEventMediator.ReplaceStageLabel(row.id);
             UIEventMediator.ReplaceMirrorText(row.mirrorNum, row.mirrorNum);
+            PlayerDataManager.Instance.PrepareArrival();
         }
 
         foreach (var o in Engine.Current.FindObjectsWithTag("LaserEmitter"))
@@ -87,6 +90,9 @@ public class MainGameManager : Behaviour
         UIEventMediator.OnPlayButtonListener += OnPlay;
         UIEventMediator.ChangePlayButtonAnimation(true);
         StartRoutine("MainRoutine");
+
+        // Made with the scene and waiting, so the frame the last laser stops starts nothing new.
+        StartRoutine(OutcomeRoutine());
     }
 
     private void OnPlay()
@@ -134,12 +140,21 @@ public class MainGameManager : Behaviour
         LaserFinishCount++;
         if (LaserFinishCount == Lasers.Count)
         {
-            StartRoutine(nameof(OnLaserFinishMoveRoutine));
+            AllLasersStopped = true;
         }
     }
 
-    private IEnumerator OnLaserFinishMoveRoutine()
+    /// <summary>
+    /// Waits for every laser to stop, then, at the end of that frame, settles the play: the miss, or
+    /// after a pause the result. It settles once, even if a split laser stops after the count was met.
+    /// </summary>
+    private IEnumerator OutcomeRoutine()
     {
+        while (!AllLasersStopped)
+        {
+            yield return null;
+        }
+
         yield return WaitForEndOfFrame.Instance;
         var success = ReachLaserToTargetCount == Targets.Count;
         Outcome = success;

@@ -8,8 +8,15 @@ public sealed class AppEventManager : SingletonComponent<AppEventManager>
 
     private LocalAnalytics Analytics { get; set; } = null!;
 
-    public void SendStageArrivalEvent(int stageId) =>
-        Analytics.LogAppEvent(StageArrivalEventKey + stageId.ToString(CultureInfo.InvariantCulture), 1.0f);
+    public void SendStageArrivalEvent(int stageId)
+    {
+        // The name is put together in place; formatting the number directly keeps even the
+        // less optimised code the runtime starts with from boxing it.
+        Span<char> name = stackalloc char[StageArrivalEventKey.Length + 11];
+        StageArrivalEventKey.CopyTo(name);
+        stageId.TryFormat(name[StageArrivalEventKey.Length..], out var digits, default, CultureInfo.InvariantCulture);
+        Analytics.LogAppEvent(name[..(StageArrivalEventKey.Length + digits)], 1.0f);
+    }
 
     protected override void Awake()
     {

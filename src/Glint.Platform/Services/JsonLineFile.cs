@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -8,12 +9,21 @@ using Glint.Platform.Storage;
 
 namespace Glint.Platform.Services;
 
-/// <summary>Appends one JSON object per line to a file of the data folder (the local services' records).</summary>
+/// <summary>
+/// Appends one JSON object per line to a file of the data folder (the local services' records).
+/// The line is made in a kept buffer and, on Linux, appended with the system calls, so a record
+/// logged during play (a first clear) allocates nothing.
+/// </summary>
 internal sealed class JsonLineFile(string fileName)
 {
     // The records are read by people and tools, not embedded in web pages: keep "+" and non-ASCII as they are.
     private static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    private readonly ArrayBufferWriter<byte> line = new(1024);
+    private Utf8JsonWriter? writer;
+    private string? folder;
+    private string path = string.Empty;
+    private byte[] nativePath = [];
     private bool failed;
 
     public string FileName { get; } = fileName;
@@ -37,45 +47,47 @@ internal sealed class JsonLineFile(string fileName)
     }
 
     /// <summary>Writes a line with the engine clock's time and the given fields, in order.</summary>
-    public void Append(params (string Name, object? Value)[] fields)
+    public void Append(params (string Name, object? Value)[] fields) => Append(fields, WriteFields);
+
+    /// <summary>
+    /// Writes a line with the engine clock's time and then whatever <paramref name="writeFields"/>
+    /// writes from <paramref name="state"/>; with a static callback and a value state nothing is allocated.
+    /// </summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> writeFields)
+        where TState : allows ref struct
     {
         var engine = Engine.Current;
-        var path = PathIn(engine.Device.DataPath);
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        var dataFolder = engine.Device.DataPath;
+        if (!ReferenceEquals(dataFolder, folder))
         {
-            writer.WriteStartObject();
-            writer.WriteString("time", engine.Clock.Now.ToString("o", CultureInfo.InvariantCulture));
-            foreach (var (name, value) in fields)
-            {
-                switch (value)
-                {
-                    case null:
-                        writer.WriteNull(name);
-                        break;
-                    case double d:
-                        writer.WriteNumber(name, d);
-                        break;
-                    case float f:
-                        writer.WriteNumber(name, f);
-                        break;
-                    case int n:
-                        writer.WriteNumber(name, n);
-                        break;
-                    default:
-                        writer.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture));
-                        break;
-                }
-            }
-
-            writer.WriteEndObject();
+            folder = dataFolder;
+            path = PathIn(dataFolder);
+            nativePath = Encoding.UTF8.GetBytes(path + "\0");
         }
+
+        line.ResetWrittenCount();
+        var json = writer ??= new Utf8JsonWriter(line, WriterOptions);
+        json.Reset(line);
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[64];
+        engine.Clock.Now.TryFormat(time, out var timeLength, "o", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..timeLength]);
+        writeFields(json, state);
+        json.WriteEndObject();
+        json.Flush();
+        line.GetSpan(1)[0] = (byte)'\n';
+        line.Advance(1);
 
         try
         {
-            Directory.CreateDirectory(engine.Device.DataPath);
-            SetAsideIfNotAFile(path);
-            File.AppendAllText(path, Encoding.UTF8.GetString(buffer.ToArray()) + "\n");
+            if (!PosixFile.TryAppend(nativePath, path, line.WrittenSpan))
+            {
+                Directory.CreateDirectory(dataFolder);
+                SetAsideIfNotAFile(path);
+                using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(line.WrittenSpan);
+            }
+
             failed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -87,6 +99,31 @@ internal sealed class JsonLineFile(string fileName)
             }
 
             failed = true;
+        }
+    }
+
+    private static void WriteFields(Utf8JsonWriter writer, (string Name, object? Value)[] fields)
+    {
+        foreach (var (name, value) in fields)
+        {
+            switch (value)
+            {
+                case null:
+                    writer.WriteNull(name);
+                    break;
+                case double d:
+                    writer.WriteNumber(name, d);
+                    break;
+                case float f:
+                    writer.WriteNumber(name, f);
+                    break;
+                case int n:
+                    writer.WriteNumber(name, n);
+                    break;
+                default:
+                    writer.WriteString(name, Convert.ToString(value, CultureInfo.InvariantCulture));
+                    break;
+            }
         }
     }
 }

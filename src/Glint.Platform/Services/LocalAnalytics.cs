@@ -53,6 +53,19 @@ public sealed class LocalAnalytics
         file.Append([.. fields]);
     }
 
+    /// <summary>An event without parameters whose name is made in a buffer of the caller's (a first clear): nothing is allocated.</summary>
+    public void LogAppEvent(ReadOnlySpan<char> name, float valueToSum)
+    {
+        if (Check())
+        {
+            file.Append(new NamedValue(name, valueToSum), static (writer, e) =>
+            {
+                writer.WriteString("event", e.Name);
+                writer.WriteNumber("valueToSum", e.Value);
+            });
+        }
+    }
+
     private bool Check()
     {
         if (!IsInitialized)
@@ -61,5 +74,12 @@ public sealed class LocalAnalytics
         }
 
         return IsInitialized;
+    }
+
+    private readonly ref struct NamedValue(ReadOnlySpan<char> name, float value)
+    {
+        public ReadOnlySpan<char> Name { get; } = name;
+
+        public float Value { get; } = value;
     }
 }

@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Glint.Platform.Storage;
 
 /// <summary>
-/// The atomic write done with the system calls themselves on Linux: open the temporary file
-/// exclusively, write, flush to the disk, close, rename over the real one. The same steps the
-/// managed file API takes, without the objects it makes for each write, so saving the player's
-/// record in the middle of play allocates nothing.
+/// Data-folder writes done with the system calls themselves on Linux. The atomic write: open the
+/// temporary file exclusively, write, flush to the disk, close, rename over the real one; and the
+/// append of a record line. The same steps the managed file API takes, without the objects it
+/// makes for each write, so saving the player's record or logging a first clear in the middle of
+/// play allocates nothing.
 /// </summary>
 internal static unsafe partial class PosixFile
 {
@@ -16,6 +17,9 @@ internal static unsafe partial class PosixFile
     private const int Create = 0x40;
     private const int Exclusive = 0x80;
     private const int CloseOnExec = 0x80000;
+    private const int AppendOnly = 0x400;
+    private const int NonBlocking = 0x800;
+    private const int SeekEnd = 2;
 
     private const int NoSuchEntry = 2;
     private const int Interrupted = 4;
@@ -30,6 +34,59 @@ internal static unsafe partial class PosixFile
 
     /// <summary>True where the system calls can be used; false once they could not be found.</summary>
     public static bool IsAvailable => OperatingSystem.IsLinux() && !broken;
+
+    /// <summary>
+    /// Appends to a regular file (made if missing) in one write; false when the file is anything
+    /// else or is missing its folder, and nothing was written: the caller takes the managed path,
+    /// which moves such an entry aside. A link is never followed, a FIFO never waited on.
+    /// </summary>
+    public static bool TryAppend(byte[] nativePath, string path, ReadOnlySpan<byte> bytes)
+    {
+        if (NoFollowFlag() is not { } noFollow)
+        {
+            return false;
+        }
+
+        int fd;
+        fixed (byte* name = nativePath)
+        {
+            try
+            {
+                do
+                {
+                    fd = Open(name, WriteOnly | Create | AppendOnly | noFollow | NonBlocking | CloseOnExec, EveryoneReads);
+                }
+                while (fd < 0 && Marshal.GetLastPInvokeError() == Interrupted);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                broken = true;
+                return false;
+            }
+        }
+
+        if (fd < 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            // Only a regular file can be positioned: a FIFO or a socket refuses it.
+            if (Seek(fd, 0, SeekEnd) < 0)
+            {
+                return false;
+            }
+
+            WriteAll(fd, bytes, path);
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+
+        return true;
+    }
 
     /// <summary>Replaces the target's file with <paramref name="bytes"/>; false when the calls are missing (the caller writes it the managed way).</summary>
     public static bool TryReplace(AtomicFileTarget target, ReadOnlySpan<byte> bytes, bool durable, bool ownerOnly)
@@ -47,7 +104,7 @@ internal static unsafe partial class PosixFile
 
         try
         {
-            WriteAll(fd, bytes, target);
+            WriteAll(fd, bytes, target.TemporaryPath);
             if (durable && Sync(fd) != 0)
             {
                 throw Failure("flush", target.TemporaryPath, Marshal.GetLastPInvokeError());
@@ -124,7 +181,15 @@ internal static unsafe partial class PosixFile
         }
     }
 
-    private static void WriteAll(int fd, ReadOnlySpan<byte> bytes, AtomicFileTarget target)
+    /// <summary>The flag that refuses a link, which differs between the architectures; null where not known.</summary>
+    private static int? NoFollowFlag() => !IsAvailable ? null : RuntimeInformation.ProcessArchitecture switch
+    {
+        Architecture.X64 => 0x20000,
+        Architecture.Arm64 => 0x8000,
+        _ => null,
+    };
+
+    private static void WriteAll(int fd, ReadOnlySpan<byte> bytes, string path)
     {
         fixed (byte* start = bytes)
         {
@@ -140,7 +205,7 @@ internal static unsafe partial class PosixFile
                         continue;
                     }
 
-                    throw Failure("write", target.TemporaryPath, error);
+                    throw Failure("write", path, error);
                 }
 
                 done += (int)written;
@@ -167,6 +232,9 @@ internal static unsafe partial class PosixFile
 
     [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
     private static partial nint Write(int fd, byte* bytes, nint count);
+
+    [LibraryImport("libc", EntryPoint = "lseek", SetLastError = true)]
+    private static partial long Seek(int fd, long offset, int whence);
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int Sync(int fd);

@@ -9,9 +9,9 @@ namespace Glint.Game.Tests.Performance;
 /// The whole frame (physics, behaviours, routines, tweens, UI and drawing) of a running play
 /// allocates nothing of ours; Aether's own broad-phase allocations are counted apart and allowed.
 /// A reflection replays one of its laser's ripples made with the scene, so flight frames allocate
-/// nothing at all; the result window replays effects and tweens made with the scene and the clear's
-/// save of the player's record serialises, stores, writes and logs through kept buffers, so its
-/// opening allocates nothing either.
+/// nothing at all; the result window replays effects and tweens made with the scene, and a first
+/// clear's entry (made ready as the stage starts), arrival event and save of the player's record go
+/// through kept buffers, so its opening allocates nothing either.
 /// A count of bytes, not a time, so it holds on a busy machine.
 /// </summary>
 public class FrameAllocationTests
@@ -42,9 +42,11 @@ public class FrameAllocationTests
         play.Host.RunFor(0.5);
         play.PlaySolution(board);
 
-        // A switch changed since the last save makes the stored record differ, so the clear's save
-        // really writes the file (a replay with the same rank alone would find nothing to write).
-        PlayerDataManager.Instance.SwitchVibrateActivity();
+        // The warm-up's clear is forgotten, so the measured one is a first clear: it adds the stage's
+        // entry, logs its arrival event and writes the changed record (a replay with the same rank
+        // would find nothing to write).
+        Assert.True(PlayerDataManager.Instance.IsArrivedStage(HardestStage));
+        PlayerDataManager.Instance.ForgetArrivalStage(HardestStage);
         play.Host.Log.Clear();
 
         using var meter = new AllocationMeter(play.Game.Engine);
@@ -94,10 +96,13 @@ public class FrameAllocationTests
             }
         }
 
-        // The clear's save reached the file: a store opened afresh reads the changed switch.
+        // The first clear reached the files: a store opened afresh reads the stage's entry, and its
+        // arrival event is the last record line.
         Assert.Contains(play.Host.Log.Entries, e => e.Message.StartsWith("PlayerDataSaved:", StringComparison.Ordinal));
         var stored = new PreferenceStore(PreferenceStore.Current.Folder).GetString("PlayerData");
-        Assert.Contains($"\"isActiveVibrate\":{(PlayerDataManager.Instance.IsActiveVibrate ? "true" : "false")}", stored);
+        Assert.Contains($"{{\"stageId\":{HardestStage},", stored, StringComparison.Ordinal);
+        var events = File.ReadAllLines(Path.Combine(PreferenceStore.Current.Folder, Glint.Platform.Services.LocalAnalytics.FileName));
+        Assert.Contains($"\"event\":\"{AppEventManager.StageArrivalEventKey}{HardestStage}\"", events[^1], StringComparison.Ordinal);
         Assert.True(report.Count == 0, $"our code allocated beyond its allowance in {report.Count} of {flying + ResultOpeningFrames + settled} frames: {string.Join("; ", report.Take(20))}");
     }
 

@@ -35,6 +35,7 @@ public sealed partial class PlayerDataManager : Singleton<PlayerDataManager>
     private readonly ArrayBufferWriter<byte> recordBuffer = new(InitialRecordBytes);
     private Utf8JsonWriter? recordWriter;
     private readonly char[] logLine = new char[SavedLogPrefix.Length + LogText.MaxMessageChars];
+    private ArrivalStageParam? spareArrival;
 
     public PlayerDataManager()
     {
@@ -246,12 +247,29 @@ public sealed partial class PlayerDataManager : Singleton<PlayerDataManager>
         return map;
     }
 
+    /// <summary>
+    /// Makes room for one more cleared stage ahead of time (a stage's scene calls it as it starts),
+    /// so the frame of a first clear adds its entry without allocating.
+    /// </summary>
+    public void PrepareArrival()
+    {
+        spareArrival ??= new ArrivalStageParam();
+        ArrivalStages.EnsureCapacity(ArrivalStages.Count + 1);
+    }
+
+    /// <summary>Makes a stage uncleared again in memory, for the tests and the benchmarks that measure a first clear.</summary>
+    internal void ForgetArrivalStage(int stageId) => ArrivalStages.RemoveAll(s => s.stageId == stageId);
+
     public void UpdateArrivalStages(int stageId, int rank)
     {
         var stage = FindArrivalStage(stageId);
         if (stage is null)
         {
-            ArrivalStages.Add(new ArrivalStageParam { stageId = stageId, rank = rank });
+            var entry = spareArrival ?? new ArrivalStageParam();
+            spareArrival = null;
+            entry.stageId = stageId;
+            entry.rank = rank;
+            ArrivalStages.Add(entry);
         }
         else if (stage.rank < rank)
         {
