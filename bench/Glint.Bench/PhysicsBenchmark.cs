@@ -39,7 +39,7 @@ public sealed class PhysicsBenchmark : IBenchmark
                 $"physics step, {StaticColliders} static colliders, {bodies} fast bodies",
                 string.Create(CultureInfo.InvariantCulture, $"{result.MicrosecondsPerStep:0.0} µs/step; ours {result.WrapperBytesPerStep:0.00} B/step, Aether {result.EngineBytesPerStep:0.0} B/step"),
                 "0 B per step (ours)",
-                result.WrapperBytesPerStep < 1.0,
+                result.WrapperBytesPerStep == 0,
                 new Dictionary<string, double>
                 {
                     ["microsecondsPerStep"] = result.MicrosecondsPerStep,

@@ -21,6 +21,11 @@ internal sealed class PairRecord
 
     public Collision2D? ForSecond { get; private set; }
 
+    /// <summary>A record made ahead for the pool, its reports made too, so taking it later allocates nothing.</summary>
+    public static PairRecord Spare(bool withReports) => withReports
+        ? new PairRecord { ForFirst = new Collision2D(null!, null!), ForSecond = new Collision2D(null!, null!) }
+        : new PairRecord();
+
     public static long KeyOf(Collider2D a, Collider2D b) =>
         a.Link.Id < b.Link.Id ? ((long)a.Link.Id << 32) | (uint)b.Link.Id : ((long)b.Link.Id << 32) | (uint)a.Link.Id;
 

@@ -5,11 +5,27 @@ namespace Glint.Platform.Physics;
 /// <see cref="Report"/> turns the marks into begin, stay and end reports. Records are pooled so a
 /// running scene allocates nothing here.
 /// </summary>
-internal sealed class PairTable(bool withReports)
+internal sealed class PairTable
 {
-    private readonly Dictionary<long, PairRecord> active = [];
-    private readonly Stack<PairRecord> pool = new();
-    private readonly List<PairRecord> snapshot = [];
+    /// <summary>
+    /// Pairs the table has room for from the start: far more than touch at once on a board, so a
+    /// step that meets more pairs than ever before still allocates nothing.
+    /// </summary>
+    public const int InitialRoom = 64;
+
+    private readonly bool withReports;
+    private readonly Dictionary<long, PairRecord> active = new(InitialRoom);
+    private readonly Stack<PairRecord> pool = new(InitialRoom);
+    private readonly List<PairRecord> snapshot = new(InitialRoom);
+
+    public PairTable(bool withReports)
+    {
+        this.withReports = withReports;
+        for (var i = 0; i < InitialRoom; i++)
+        {
+            pool.Push(PairRecord.Spare(withReports));
+        }
+    }
 
     public int Count => active.Count;
 
