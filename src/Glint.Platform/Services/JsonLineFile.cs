@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Glint.Platform.Core;
@@ -62,7 +61,7 @@ internal sealed class JsonLineFile(string fileName)
         {
             folder = dataFolder;
             path = PathIn(dataFolder);
-            nativePath = Encoding.UTF8.GetBytes(path + "\0");
+            nativePath = PosixFile.PathBytes(path);
         }
 
         line.ResetWrittenCount();

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Glint.Platform.Storage;
 
 /// <summary>
@@ -15,8 +13,8 @@ public sealed class AtomicFileTarget
         FullPath = System.IO.Path.GetFullPath(path);
         TemporaryPath = FullPath + AtomicFile.TemporarySuffix;
         Folder = System.IO.Path.GetDirectoryName(FullPath)!;
-        NativePath = NullTerminated(FullPath);
-        NativeTemporaryPath = NullTerminated(TemporaryPath);
+        NativePath = PosixFile.PathBytes(FullPath);
+        NativeTemporaryPath = PosixFile.PathBytes(TemporaryPath);
     }
 
     public string FullPath { get; }
@@ -28,11 +26,4 @@ public sealed class AtomicFileTarget
     internal byte[] NativePath { get; }
 
     internal byte[] NativeTemporaryPath { get; }
-
-    private static byte[] NullTerminated(string path)
-    {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
-        Encoding.UTF8.GetBytes(path, bytes);
-        return bytes;
-    }
 }

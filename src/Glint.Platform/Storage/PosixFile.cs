@@ -32,6 +32,14 @@ internal static unsafe partial class PosixFile
 
     private static bool broken;
 
+    /// <summary>A path as the system calls take it: UTF-8 with a closing zero, made once per file.</summary>
+    public static byte[] PathBytes(string path)
+    {
+        var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(path) + 1];
+        System.Text.Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
     /// <summary>True where the system calls can be used; false once they could not be found.</summary>
     public static bool IsAvailable => OperatingSystem.IsLinux() && !broken;
 
